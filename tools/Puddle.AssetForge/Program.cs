@@ -1,1 +1,31 @@
-class P{static void Main(){}}
+using Puddle.AssetForge.Pictures;
+using Puddle.AssetForge.Voices;
+
+namespace Puddle.AssetForge;
+
+/// <summary>
+/// Regenerates the committed content under assets/ from the sources in this tool's config folder.
+/// Usage: dotnet run --project tools/Puddle.AssetForge -- &lt;command&gt; [options]
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var command = args.Length > 0 ? args[0] : "help";
+        var rest = args.Skip(1).ToArray();
+        return command switch
+        {
+            "voices" or "sounds" or "music" or "effects" => VoiceForge.Run(command, rest),
+            "pictures" or "ui" or "atlases" or "backgrounds" or "fonts" or "text" or "contact-sheet" => PictureForge.Run(command, rest),
+            "all" => Math.Max(VoiceForge.Run("all", rest), PictureForge.Run("all", rest)),
+            "check" => Math.Max(VoiceForge.Run("check", rest), PictureForge.Run("check", rest)),
+            _ => Help(),
+        };
+    }
+
+    private static int Help()
+    {
+        Console.WriteLine("commands: all | check | voices | effects | music | pictures | ui | atlases | backgrounds | fonts | text | contact-sheet");
+        return 0;
+    }
+}
