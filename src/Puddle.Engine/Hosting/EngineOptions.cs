@@ -1,0 +1,32 @@
+using Puddle.Engine.Audio;
+using Puddle.Engine.Diagnostics;
+using Puddle.Engine.Rendering;
+
+namespace Puddle.Engine.Hosting;
+
+/// <summary>What a host hands the engine when it makes one.</summary>
+public sealed class EngineOptions
+{
+    public int ScreenWidth { get; init; } = 1280;
+
+    public int ScreenHeight { get; init; } = 800;
+
+    /// <summary>The resources folder (assets/); null when the game has no files.</summary>
+    public string? AssetsFolder { get; init; }
+
+    /// <summary>Where the preference store and the log file live; null keeps preferences in memory.</summary>
+    public string? DataFolder { get; init; }
+
+    public IClock Clock { get; init; } = new SystemClock();
+
+    public IGraphicsDevice Graphics { get; init; } = new NullGraphicsDevice();
+
+    public IAudioDevice? Audio { get; init; }
+
+    public IPlatform? Platform { get; init; }
+
+    public Log? Log { get; init; }
+
+    /// <summary>Seed of the global random generator; null for a time-based seed.</summary>
+    public int? RandomSeed { get; init; }
+}
