@@ -1,3 +1,4 @@
+using Puddle.AssetForge.Art;
 using Puddle.AssetForge.Pictures;
 using Puddle.AssetForge.Voices;
 
@@ -16,12 +17,15 @@ public static class Program
         return command switch
         {
             "voices" or "sounds" or "music" or "effects" => VoiceForge.Run(command, rest),
-            "pictures" or "ui" or "atlases" or "backgrounds" or "fonts" or "text" or "contact-sheet" => PictureForge.Run(command, rest),
-            "all" => Math.Max(VoiceForge.Run("all", rest), PictureForge.Run("all", rest)),
-            "check" => Math.Max(VoiceForge.Run("check", rest), PictureForge.Run("check", rest)),
+            "pictures" or "fonts" or "text" or "contact-sheet" => PictureForge.Run(command, rest),
+            "ui" or "atlases" or "backgrounds" => ArtForge.Run(command, rest),
+            "all" => Max(VoiceForge.Run("all", rest), PictureForge.Run("all", rest), ArtForge.Run("all", rest)),
+            "check" => Max(VoiceForge.Run("check", rest), PictureForge.Run("check", rest), ArtForge.Run("check", rest)),
             _ => Help(),
         };
     }
+
+    private static int Max(params int[] codes) => codes.Max();
 
     private static int Help()
     {
