@@ -34,6 +34,7 @@ public sealed class EngineTime
     /// <summary>Scaled time of the fixed step that is running or ran last.</summary>
     public float FixedTime { get; private set; }
 
+    /// <summary>The number of the frame running (1 for the first); between frames, the last one run.</summary>
     public long FrameCount { get; private set; }
 
     /// <summary>Monotonic time since start (unscaled game time; never jumps back with the wall clock).</summary>
@@ -53,6 +54,7 @@ public sealed class EngineTime
 
     internal void BeginFrame(float realDelta)
     {
+        FrameCount++;
         var raw = float.IsFinite(realDelta) && realDelta > 0 ? realDelta : 0f;
         UnscaledDelta = Math.Min(raw, MaximumDelta);
         var scale = float.IsFinite(TimeScale) && TimeScale > 0 ? TimeScale : 0f;
@@ -65,5 +67,4 @@ public sealed class EngineTime
 
     internal void AdvanceFixed() => FixedTime += FixedDelta;
 
-    internal void EndFrame() => FrameCount++;
 }

@@ -183,7 +183,6 @@ public sealed class GameEngine : IDisposable
         _afterDraws.ForEach(this, static (c, e) => e.CallIfStarted(c, static x => x.OnAfterDraw(), "OnAfterDraw"));
         Routines.RunEndOfFrameWaits();
         RunDestroys();
-        Time.EndFrame();
     }
 
     /// <summary>Pause (the window was minimised or hidden) and resume; components hear it through their pause callback.</summary>
