@@ -13,6 +13,12 @@ public sealed class AudioClip : Asset
         Samples = Math.Max(0, samples);
     }
 
+    public AudioClip(string name, AudioClipInfo info)
+        : this(name, info.Frequency, info.Channels, info.Samples)
+    {
+        Format = info.Format;
+    }
+
     /// <summary>Sample frames per second.</summary>
     public int Frequency { get; }
 
@@ -20,6 +26,9 @@ public sealed class AudioClip : Asset
 
     /// <summary>Sample frames in the clip.</summary>
     public long Samples { get; }
+
+    /// <summary>The container the clip was read from (unknown for clips made in code).</summary>
+    public AudioClipFormat Format { get; }
 
     /// <summary>Length in seconds.</summary>
     public float Length => (float)((double)Samples / Frequency);
