@@ -1,0 +1,201 @@
+using System.Globalization;
+using System.Numerics;
+using Puddle.Engine.Input;
+
+namespace Puddle.Engine.Automation;
+
+/// <summary>
+/// Reads input scripts: one command a line, blank lines ignored, <c>#</c> at the start of a line or after a blank
+/// starts a comment. Command words and key names are case-insensitive; numbers use a decimal point. The first
+/// line that cannot be read throws a <see cref="ScriptException"/> naming it.
+/// </summary>
+public static class ScriptParser
+{
+    private static readonly Dictionary<string, ScriptCommandKind> Commands = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["wait"] = ScriptCommandKind.Wait,
+        ["tap"] = ScriptCommandKind.Tap,
+        ["press"] = ScriptCommandKind.Press,
+        ["release"] = ScriptCommandKind.Release,
+        ["hold"] = ScriptCommandKind.Hold,
+        ["drag"] = ScriptCommandKind.Drag,
+        ["tapobj"] = ScriptCommandKind.TapObject,
+        ["dragobj"] = ScriptCommandKind.DragObject,
+        ["key"] = ScriptCommandKind.Key,
+        ["focus"] = ScriptCommandKind.Focus,
+        ["shot"] = ScriptCommandKind.Shot,
+        ["log"] = ScriptCommandKind.Log,
+        ["quit"] = ScriptCommandKind.Quit,
+    };
+
+    private static readonly Dictionary<string, Key> KeyAliases = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["esc"] = Key.Escape,
+        ["back"] = Key.Escape,
+        ["return"] = Key.Enter,
+    };
+
+    /// <summary>Reads a script file; the message names use the path as given.</summary>
+    public static Script ParseFile(string path) => Parse(File.ReadAllText(path), path);
+
+    public static Script Parse(string text, string sourceName = "script")
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var commands = new List<ScriptCommand>();
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = StripComment(lines[i].TrimEnd('\r')).Trim();
+            if (line.Length == 0)
+            {
+                continue;
+            }
+
+            commands.Add(ParseLine(line, i + 1, sourceName));
+        }
+
+        return new Script(sourceName, commands);
+    }
+
+    private static string StripComment(string line)
+    {
+        for (var i = 0; i < line.Length; i++)
+        {
+            if (line[i] == '#' && (i == 0 || char.IsWhiteSpace(line[i - 1])))
+            {
+                return line[..i];
+            }
+        }
+
+        return line;
+    }
+
+    private static ScriptCommand ParseLine(string line, int number, string source)
+    {
+        var split = line.IndexOfAny([' ', '\t']);
+        var word = split < 0 ? line : line[..split];
+        var rest = split < 0 ? "" : line[(split + 1)..].Trim();
+        var args = rest.Length == 0 ? [] : rest.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+
+        ScriptException Fail(string reason) => new(source, number, line, reason);
+
+        if (!Commands.TryGetValue(word, out var kind))
+        {
+            throw Fail($"unknown command '{word}'");
+        }
+
+        var command = new ScriptCommand(kind, number, line);
+        switch (kind)
+        {
+            case ScriptCommandKind.Wait:
+                Expect(args, 1, "wait SECONDS");
+                return command with { Seconds = Seconds(args[0]) };
+            case ScriptCommandKind.Tap:
+            case ScriptCommandKind.Press:
+            case ScriptCommandKind.Release:
+                Expect(args, 2, $"{word.ToLowerInvariant()} X Y");
+                return command with { Point = Point(args[0], args[1]) };
+            case ScriptCommandKind.Hold:
+                Expect(args, 3, "hold X Y SECONDS");
+                return command with { Point = Point(args[0], args[1]), Seconds = Seconds(args[2]) };
+            case ScriptCommandKind.Drag:
+                Expect(args, 5, "drag X1 Y1 X2 Y2 SECONDS");
+                return command with { Point = Point(args[0], args[1]), EndPoint = Point(args[2], args[3]), Seconds = Seconds(args[4]) };
+            case ScriptCommandKind.TapObject:
+                if (rest.Length == 0)
+                {
+                    throw Fail("'tapobj' needs an object path");
+                }
+
+                return command with { Text = rest };
+            case ScriptCommandKind.DragObject:
+            {
+                if (args.Length < 4)
+                {
+                    throw Fail("usage: dragobj PATH X Y SECONDS");
+                }
+
+                // The path may hold blanks: it is everything before the last three numbers.
+                var path = rest;
+                for (var i = 0; i < 3; i++)
+                {
+                    path = path[..path.TrimEnd().LastIndexOfAny([' ', '\t'])].TrimEnd();
+                }
+
+                return command with { Text = path, EndPoint = Point(args[^3], args[^2]), Seconds = Seconds(args[^1]) };
+            }
+
+            case ScriptCommandKind.Key:
+                Expect(args, 1, "key NAME");
+                return command with { Key = KeyName(args[0]) };
+            case ScriptCommandKind.Focus:
+                Expect(args, 1, "focus lost|gained");
+                return args[0].ToLowerInvariant() switch
+                {
+                    "lost" => command with { FocusGained = false },
+                    "gained" => command with { FocusGained = true },
+                    _ => throw Fail($"focus is 'lost' or 'gained', not '{args[0]}'"),
+                };
+            case ScriptCommandKind.Shot:
+                if (rest.Length == 0)
+                {
+                    throw Fail("'shot' needs a file path");
+                }
+
+                return command with { Text = rest };
+            case ScriptCommandKind.Log:
+                return command with { Text = rest };
+            case ScriptCommandKind.Quit:
+                Expect(args, 0, "quit");
+                return command;
+            default:
+                throw Fail($"unknown command '{word}'");
+        }
+
+        void Expect(string[] given, int count, string usage)
+        {
+            if (given.Length != count)
+            {
+                throw Fail($"usage: {usage}");
+            }
+        }
+
+        float Number(string s)
+        {
+            if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v))
+            {
+                throw Fail($"'{s}' is not a number");
+            }
+
+            return v;
+        }
+
+        float Seconds(string s)
+        {
+            var v = Number(s);
+            return v >= 0 ? v : throw Fail($"seconds must not be negative: '{s}'");
+        }
+
+        Vector2 Point(string x, string y) => new(Number(x), Number(y));
+
+        Key KeyName(string name)
+        {
+            if (KeyAliases.TryGetValue(name, out var alias))
+            {
+                return alias;
+            }
+
+            if (name.Length == 1 && char.IsAsciiDigit(name[0]))
+            {
+                return Key.Digit0 + (name[0] - '0');
+            }
+
+            if (Enum.TryParse<Key>(name, ignoreCase: true, out var key) && key != Key.None && !char.IsAsciiDigit(name[0]) && Enum.IsDefined(key))
+            {
+                return key;
+            }
+
+            throw Fail($"unknown key '{name}'");
+        }
+    }
+}
