@@ -1,0 +1,7 @@
+namespace Puddle.Engine.Animation;
+
+public enum AnimatorParameterType
+{
+    Trigger = 0,
+    Bool = 1,
+}
