@@ -1,3 +1,4 @@
+using Puddle.Engine.Animation;
 using Puddle.Framework.Animation;
 
 namespace Puddle.Framework.Tests.Animation;
@@ -140,7 +141,9 @@ public class EasingFunctionTests
     {
         var ease = new CurveEase();
         Assert.Equal(0.3f, ease.FunctionAndMode(0.3f));
-        ease.Curve = t => t * 2f;
+        ease.Curve = AnimationCurve.Linear(0f, 0f, 1f, 2f);
         Assert.Equal(0.6f, ease.FunctionAndMode(0.3f), Tolerance);
+        ease.EasingMode = EasingMode.EaseOut;
+        Assert.Equal(1f - 1.4f, ease.FunctionAndMode(0.3f), Tolerance);
     }
 }
