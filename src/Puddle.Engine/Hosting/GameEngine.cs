@@ -167,6 +167,7 @@ public sealed class GameEngine : IDisposable
         FlushStarts();
         _updates.ForEach(this, static (c, e) => e.CallIfStarted(c, static x => x.OnUpdate(), "OnUpdate"));
         Audio.Update();
+        Resources.Update();
         Routines.RunFrameWaits();
         _lateUpdates.ForEach(this, static (c, e) => e.CallIfStarted(c, static x => x.OnLateUpdate(), "OnLateUpdate"));
 

@@ -1,22 +1,894 @@
+using System.IO.Compression;
+using System.Numerics;
+using System.Text;
+using Puddle.Engine.Audio;
 using Puddle.Engine.Hosting;
+using Puddle.Engine.Rendering;
+using Puddle.Engine.Scene;
 
 namespace Puddle.Engine.Resources;
 
-/// <summary>Loads the game's files from the resources folder by path without extension.</summary>
+/// <summary>
+/// Loads the game's files from the resources folder (and from loaded <see cref="AssetBundle"/>s) by path
+/// without extension, compared case-insensitively: "Sounds/Bubbles/a_6" is assets/Sounds/Bubbles/a_6.ogg.
+/// <list type="bullet">
+/// <item>Typed loads: <see cref="Texture"/> (png, jpg, jpeg; sampling from the ".png.meta" beside it),
+/// <see cref="Sprite"/> (the first sprite of a picture, or "path:name"), <see cref="AudioClip"/> (ogg, wav;
+/// length decoded from the file), <see cref="TextAsset"/> (json, txt, yaml, yml, bytes, csv, xml), <see cref="Font"/>
+/// (ttf, otf) and <see cref="ObjectTemplate"/> (registered by code). A path may also name a file with its
+/// extension; a text asset can be any file that way ("Images/bg.png" gives the picture's bytes).</item>
+/// <item>Loading a path again returns the same asset while it is loaded.</item>
+/// <item>A missing or undecodable resource gives null (an empty list for sprites) and one warning line naming
+/// the path; nothing here throws for a bad file.</item>
+/// <item>Assets are freed by <see cref="Unload"/> or <see cref="UnloadUnused"/> only when nothing holds them
+/// (<see cref="Asset.HolderCount"/> 0); templates are never unloaded.</item>
+/// </list>
+/// Main thread only.
+/// </summary>
 public sealed class ResourceManager : IDisposable
 {
+    private static readonly string[] TextureExtensions = [".png", ".jpg", ".jpeg"];
+    private static readonly string[] AudioExtensions = [".ogg", ".wav"];
+    private static readonly string[] TextExtensions = [".json", ".txt", ".yaml", ".yml", ".bytes", ".csv", ".xml"];
+    private static readonly string[] FontExtensions = [".ttf", ".otf"];
+    private static readonly Type[] AnyKinds = [typeof(Texture), typeof(AudioClip), typeof(TextAsset), typeof(Font)];
+
     private readonly GameEngine _engine;
+    private ResourceIndex _folder = new();
+    private readonly List<AssetBundle> _bundles = new();
+    private readonly Dictionary<(Type Kind, ResourceEntry Entry), Asset> _cache = new();
+    private readonly Dictionary<Asset, (Type Kind, ResourceEntry Entry)> _cacheKeys = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Texture, IReadOnlyList<Sprite>> _sprites = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Texture, TextureImportSettings?> _importSettings = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<string, ObjectTemplate> _templates = new(ResourcePaths.Comparer);
+    private readonly List<ResourceRequest> _requests = new();
+    private readonly List<Asset> _sweep = new();
 
     internal ResourceManager(GameEngine engine, string? root)
     {
         _engine = engine;
         Root = root;
+        Rescan();
     }
 
     /// <summary>The resources folder, or null when the game runs without files.</summary>
     public string? Root { get; }
 
+    /// <summary>Assets loaded and not freed (templates not counted).</summary>
+    public int LoadedCount
+    {
+        get
+        {
+            PruneDestroyed();
+            return _cache.Count;
+        }
+    }
+
+    /// <summary>Files indexed in the resources folder.</summary>
+    public int FileCount => _folder.Count;
+
+    public IReadOnlyList<AssetBundle> LoadedBundles => _bundles;
+
+    /// <summary>Loads waiting to complete.</summary>
+    public int PendingRequestCount => _requests.Count;
+
+    /// <summary>Bytes the loads of <see cref="LoadAsync{T}"/> read per frame, together.</summary>
+    public int AsyncBytesPerFrame { get; set; } = 2 << 20;
+
+    /// <summary>
+    /// Raised by <see cref="UnloadUnused"/> before it frees anything, so that subsystems whose components hold
+    /// assets can let go of the holds of components destroyed this frame (their destroy step runs later).
+    /// </summary>
+    public event Action? UnloadingUnused;
+
+    /// <summary>Reads the list of files of the resources folder again (files added or removed while running).</summary>
+    public void Rescan()
+    {
+        var index = new ResourceIndex();
+        if (Root != null)
+        {
+            if (!Directory.Exists(Root))
+            {
+                _engine.Log.Warning($"Resources: the folder \"{Root}\" does not exist");
+            }
+            else
+            {
+                try
+                {
+                    var options = new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true, AttributesToSkip = FileAttributes.Hidden };
+                    foreach (var file in new DirectoryInfo(Root).EnumerateFiles("*", options))
+                    {
+                        var relative = ResourcePaths.Normalize(Path.GetRelativePath(Root, file.FullName));
+                        if (relative.Length == 0 || ResourcePaths.FileName(relative).StartsWith('.'))
+                        {
+                            continue;
+                        }
+
+                        if (!index.Add(new ResourceEntry(relative, file.FullName, file.Length), out var clash))
+                        {
+                            _engine.Log.Warning($"Resources: \"{relative}\" and \"{clash!.RelativePath}\" differ only in case; \"{clash.RelativePath}\" is used");
+                        }
+                    }
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    _engine.Log.Warning($"Resources: cannot list \"{Root}\": {e.Message}");
+                }
+            }
+        }
+
+        _folder = index;
+    }
+
+    // ---- loading ----
+
+    /// <summary>Loads the resource of type T at the path; null (and one warning) when there is none or it does not decode.</summary>
+    public T? Load<T>(string path)
+        where T : class => Load(path, typeof(T)) as T;
+
+    /// <summary>
+    /// Loads a resource of the given type (<see cref="Texture"/>, <see cref="Sprite"/>, <see cref="AudioClip"/>,
+    /// <see cref="TextAsset"/>, <see cref="Font"/>, <see cref="ObjectTemplate"/>, or <see cref="Asset"/> / object for
+    /// whatever file the path names).
+    /// </summary>
+    public object? Load(string path, Type type) => LoadCore(path, type, only: null, warn: true);
+
+    /// <summary>Whether a resource of the type is at the path, without loading it or warning.</summary>
+    public bool Exists<T>(string path)
+        where T : class
+    {
+        var p = ResourcePaths.Normalize(path);
+        if (typeof(T) == typeof(ObjectTemplate))
+        {
+            return _templates.ContainsKey(p);
+        }
+
+        if (typeof(T) == typeof(Sprite))
+        {
+            p = SplitSpriteName(p, out _);
+        }
+
+        return Resolve(p, KindOf(typeof(T)), only: null) != null;
+    }
+
+    /// <summary>The paths (without extension) of the resources below a folder, in no particular order.</summary>
+    public IEnumerable<string> PathsUnder(string folder)
+    {
+        var f = ResourcePaths.Normalize(folder);
+        var seen = new HashSet<string>(ResourcePaths.Comparer);
+        foreach (var key in _folder.KeysUnder(f))
+        {
+            if (seen.Add(key))
+            {
+                yield return key;
+            }
+        }
+
+        foreach (var b in _bundles)
+        {
+            foreach (var key in b.Index.KeysUnder(f))
+            {
+                if (seen.Add(key))
+                {
+                    yield return key;
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// All sprites of a picture: those of its ".png.meta" sprite sheet in order, or one sprite of the whole
+    /// picture named like the file. The same list while the picture is loaded; empty (and one warning) when there is no picture.
+    /// </summary>
+    public IReadOnlyList<Sprite> LoadSprites(string path) => SpritesCore(path, only: null);
+
+    /// <summary>The sprite of a picture with the given name; null and a warning when there is none.</summary>
+    public Sprite? LoadSprite(string path, string name)
+    {
+        var sprites = SpritesCore(path, only: null);
+        if (sprites.Count == 0)
+        {
+            return null;
+        }
+
+        var sprite = FindSprite(sprites, name);
+        if (sprite == null)
+        {
+            _engine.Log.Warning($"Resources: no sprite \"{name}\" in \"{path}\"");
+        }
+
+        return sprite;
+    }
+
+    /// <summary>Makes a template loadable as <c>Load&lt;ObjectTemplate&gt;(path)</c>; a second registration of a path replaces the first.</summary>
+    public void RegisterTemplate(string path, ObjectTemplate template)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        _templates[ResourcePaths.Normalize(path)] = template;
+    }
+
+    /// <summary>
+    /// Starts a load that completes over later frames (reading at most <see cref="AsyncBytesPerFrame"/> a
+    /// frame for all requests together, then decoding), for long loads that show progress.
+    /// </summary>
+    public LoadRequest<T> LoadAsync<T>(string path)
+        where T : class
+    {
+        var request = new LoadRequest<T>(path, _engine.Time.FrameCount);
+        var p = ResourcePaths.Normalize(path);
+        if (typeof(T) == typeof(Sprite))
+        {
+            p = SplitSpriteName(p, out _);
+        }
+
+        var kind = KindOf(typeof(T));
+        request.Entry = kind != null && kind != typeof(Asset) ? Resolve(p, kind, only: null) : null;
+        _requests.Add(request);
+        return request;
+    }
+
+    // ---- unloading ----
+
+    /// <summary>Frees a loaded asset when nothing holds it; true when it was freed. A later load reads the file again.</summary>
+    public bool Unload(Asset? asset)
+    {
+        if (asset == null || asset.IsDestroyed || asset.HolderCount > 0)
+        {
+            return false;
+        }
+
+        Free(asset);
+        return true;
+    }
+
+    /// <summary>
+    /// Frees every loaded asset that nothing holds (templates are kept), after letting go of the holds of
+    /// components already destroyed. Returns how many were freed.
+    /// </summary>
+    public int UnloadUnused()
+    {
+        _engine.Audio.ReleaseDestroyedHolders();
+        try
+        {
+            UnloadingUnused?.Invoke();
+        }
+        catch (Exception e)
+        {
+            _engine.Log.Exception(e, "UnloadingUnused handler");
+        }
+
+        _sweep.Clear();
+        foreach (var asset in _cache.Values)
+        {
+            if (asset.IsDestroyed || asset.HolderCount == 0)
+            {
+                _sweep.Add(asset);
+            }
+        }
+
+        var freed = 0;
+        foreach (var asset in _sweep)
+        {
+            if (!asset.IsDestroyed)
+            {
+                freed++;
+            }
+
+            Free(asset);
+        }
+
+        _sweep.Clear();
+        return freed;
+    }
+
+    // ---- bundles ----
+
+    /// <summary>
+    /// Opens a zip file laid out like the resources folder as a further source (after the folder and the bundles
+    /// loaded before it). A bundle already loaded from the same file is returned as it is. Null and a warning
+    /// when the file is missing or not a zip.
+    /// </summary>
+    public AssetBundle? LoadBundle(string zipPath)
+    {
+        var full = Path.GetFullPath(zipPath);
+        var loaded = _bundles.Find(b => string.Equals(b.FilePath, full, StringComparison.Ordinal));
+        if (loaded != null)
+        {
+            return loaded;
+        }
+
+        FileStream? stream = null;
+        try
+        {
+            stream = new FileStream(full, FileMode.Open, FileAccess.Read, FileShare.Read);
+            var archive = new ZipArchive(stream, ZipArchiveMode.Read, leaveOpen: false);
+            var bundle = new AssetBundle(this, full, archive);
+            _bundles.Add(bundle);
+            return bundle;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or NotSupportedException or ArgumentException)
+        {
+            stream?.Dispose();
+            _engine.Log.Warning($"Resources: cannot load the bundle \"{zipPath}\": {e.Message}");
+            return null;
+        }
+    }
+
+    internal void UnloadBundle(AssetBundle bundle, bool unloadAllLoadedObjects)
+    {
+        if (!_bundles.Remove(bundle))
+        {
+            return;
+        }
+
+        if (unloadAllLoadedObjects)
+        {
+            _sweep.Clear();
+            foreach (var (key, asset) in _cache)
+            {
+                if (ReferenceEquals(key.Entry.Bundle, bundle))
+                {
+                    _sweep.Add(asset);
+                }
+            }
+
+            foreach (var asset in _sweep)
+            {
+                Free(asset);
+            }
+
+            _sweep.Clear();
+        }
+
+        foreach (var r in _requests)
+        {
+            if (r.Entry != null && ReferenceEquals(r.Entry.Bundle, bundle))
+            {
+                r.Stream?.Dispose();
+                r.Stream = null;
+                r.Entry = null;
+            }
+        }
+
+        bundle.Close();
+    }
+
+    internal object? LoadFrom(AssetBundle bundle, string path, Type type) => LoadCore(path, type, bundle, warn: true);
+
+    internal IReadOnlyList<Sprite> LoadSpritesFrom(AssetBundle bundle, string path) => SpritesCore(path, bundle);
+
+    // ---- frame step ----
+
+    /// <summary>Advances the pending loads; called once a frame by the engine.</summary>
+    internal void Update()
+    {
+        if (_requests.Count == 0)
+        {
+            return;
+        }
+
+        long budget = Math.Max(1, AsyncBytesPerFrame);
+        var frame = _engine.Time.FrameCount;
+        for (var i = 0; i < _requests.Count && budget > 0; i++)
+        {
+            var r = _requests[i];
+            if (r.CreatedFrame >= frame)
+            {
+                continue;
+            }
+
+            if (StepRequest(r, ref budget))
+            {
+                _requests.RemoveAt(i);
+                i--;
+            }
+        }
+    }
+
     public void Dispose()
     {
+        foreach (var r in _requests)
+        {
+            r.Stream?.Dispose();
+        }
+
+        _requests.Clear();
+        foreach (var asset in _cache.Values.ToArray())
+        {
+            asset.Destroy();
+        }
+
+        _cache.Clear();
+        _cacheKeys.Clear();
+        _sprites.Clear();
+        _importSettings.Clear();
+        foreach (var b in _bundles.ToArray())
+        {
+            b.Close();
+        }
+
+        _bundles.Clear();
+    }
+
+    // ---- inside ----
+
+    private object? LoadCore(string path, Type type, AssetBundle? only, bool warn)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        var p = ResourcePaths.Normalize(path);
+        if (type == typeof(ObjectTemplate))
+        {
+            if (_templates.TryGetValue(p, out var template))
+            {
+                return template;
+            }
+
+            if (warn)
+            {
+                _engine.Log.Warning($"Resources: no ObjectTemplate at \"{path}\"");
+            }
+
+            return null;
+        }
+
+        if (type == typeof(Sprite))
+        {
+            var file = SplitSpriteName(p, out var spriteName);
+            var sprites = SpritesCore(file, only);
+            if (sprites.Count == 0)
+            {
+                return null;
+            }
+
+            if (spriteName == null)
+            {
+                return sprites[0];
+            }
+
+            var sprite = FindSprite(sprites, spriteName);
+            if (sprite == null && warn)
+            {
+                _engine.Log.Warning($"Resources: no sprite \"{spriteName}\" in \"{file}\"");
+            }
+
+            return sprite;
+        }
+
+        var kind = KindOf(type);
+        if (kind == null)
+        {
+            _engine.Log.Warning($"Resources: {type.Name} is not a resource type (\"{path}\")");
+            return null;
+        }
+
+        var entry = Resolve(p, kind, only);
+        if (entry == null)
+        {
+            if (warn)
+            {
+                _engine.Log.Warning($"Resources: no {type.Name} at \"{path}\"{(only != null ? $" in {only.Name}" : "")}");
+            }
+
+            return null;
+        }
+
+        var asset = LoadEntry(KindOfEntry(kind, entry), entry, path, bytes: null);
+        return asset != null && type.IsInstanceOfType(asset) ? asset : null;
+    }
+
+    private IReadOnlyList<Sprite> SpritesCore(string path, AssetBundle? only)
+    {
+        var p = ResourcePaths.Normalize(path);
+        var texture = LoadCore(p, typeof(Texture), only, warn: true) as Texture;
+        if (texture == null)
+        {
+            return [];
+        }
+
+        if (_sprites.TryGetValue(texture, out var list))
+        {
+            return list;
+        }
+
+        list = BuildSprites(texture, _importSettings.GetValueOrDefault(texture), path);
+        _sprites[texture] = list;
+        return list;
+    }
+
+    private Asset? LoadEntry(Type kind, ResourceEntry entry, string path, byte[]? bytes)
+    {
+        if (_cache.TryGetValue((kind, entry), out var cached))
+        {
+            if (!cached.IsDestroyed)
+            {
+                return cached;
+            }
+
+            Forget(cached);
+        }
+
+        if (bytes == null)
+        {
+            try
+            {
+                bytes = entry.ReadAllBytes();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ObjectDisposedException)
+            {
+                _engine.Log.Warning($"Resources: cannot read {kind.Name} \"{path}\" ({entry.Location}): {e.Message}");
+                return null;
+            }
+        }
+
+        var asset = Create(kind, entry, bytes, out var reason);
+        if (asset == null)
+        {
+            _engine.Log.Warning($"Resources: cannot load {kind.Name} \"{path}\" ({entry.Location}): {reason}");
+            return null;
+        }
+
+        asset.ResourcePath = entry.Key;
+        _cache[(kind, entry)] = asset;
+        _cacheKeys[asset] = (kind, entry);
+        return asset;
+    }
+
+    private Asset? Create(Type kind, ResourceEntry entry, byte[] bytes, out string? reason)
+    {
+        reason = null;
+        var name = ResourcePaths.FileName(entry.Key);
+        if (kind == typeof(Texture))
+        {
+            var texture = new Texture(_engine.Graphics, name, 0, 0);
+            bool ok;
+            try
+            {
+                ok = _engine.Graphics.LoadTexture(texture, bytes);
+            }
+            catch (Exception e)
+            {
+                reason = $"the picture does not decode: {e.Message}";
+                return null;
+            }
+
+            if (!ok)
+            {
+                reason = "the picture does not decode";
+                return null;
+            }
+
+            var settings = ReadImportSettings(entry);
+            if (settings?.Filter is { } filter)
+            {
+                texture.Filter = filter;
+            }
+
+            if (settings?.Wrap is { } wrap)
+            {
+                texture.Wrap = wrap;
+            }
+
+            _importSettings[texture] = settings;
+            return texture;
+        }
+
+        if (kind == typeof(AudioClip))
+        {
+            return _engine.Audio.CreateClip(name, bytes, out reason);
+        }
+
+        if (kind == typeof(TextAsset))
+        {
+            return new TextAsset(name, bytes);
+        }
+
+        if (kind == typeof(Font))
+        {
+            if (!IsFontFile(bytes))
+            {
+                reason = "not a TrueType or OpenType font";
+                return null;
+            }
+
+            return new Font(_engine.Graphics, name, bytes);
+        }
+
+        reason = $"{kind.Name} is not a resource type";
+        return null;
+    }
+
+    private TextureImportSettings? ReadImportSettings(ResourceEntry picture)
+    {
+        var index = picture.Bundle?.Index ?? _folder;
+        var meta = index.FindFile(picture.RelativePath + ".meta");
+        if (meta == null)
+        {
+            return null;
+        }
+
+        try
+        {
+            var text = Encoding.UTF8.GetString(meta.ReadAllBytes()).TrimStart('\uFEFF');
+            var settings = TextureImportSettings.Parse(text, out var error);
+            if (settings == null)
+            {
+                _engine.Log.Warning($"Resources: cannot read the import settings \"{meta.Location}\": {error}");
+            }
+
+            return settings;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            _engine.Log.Warning($"Resources: cannot read the import settings \"{meta.Location}\": {e.Message}");
+            return null;
+        }
+    }
+
+    private IReadOnlyList<Sprite> BuildSprites(Texture texture, TextureImportSettings? settings, string path)
+    {
+        var ppu = settings?.PixelsPerUnit ?? TextureImportSettings.DefaultPixelsPerUnit;
+        if (settings == null || settings.Sprites.Count == 0)
+        {
+            return [new Sprite(texture.Name, texture, new RectInt(0, 0, texture.Width, texture.Height), new Vector2(0.5f, 0.5f), ppu)];
+        }
+
+        var sprites = new List<Sprite>(settings.Sprites.Count);
+        var outside = new List<string>();
+        foreach (var s in settings.Sprites)
+        {
+            var rect = s.Rect;
+            if (texture.Width > 0 && texture.Height > 0)
+            {
+                var x0 = Math.Clamp(rect.X, 0, texture.Width);
+                var y0 = Math.Clamp(rect.Y, 0, texture.Height);
+                var x1 = Math.Clamp(rect.X + rect.Width, 0, texture.Width);
+                var y1 = Math.Clamp(rect.Y + rect.Height, 0, texture.Height);
+                var clamped = new RectInt(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+                if (clamped != rect)
+                {
+                    outside.Add(s.Name);
+                    rect = clamped;
+                }
+            }
+
+            sprites.Add(new Sprite(s.Name, texture, rect, s.Pivot, ppu, s.Border));
+        }
+
+        if (outside.Count > 0)
+        {
+            _engine.Log.Warning($"Resources: sprites of \"{path}\" reach outside the {texture.Width}x{texture.Height} picture and were cut: {string.Join(", ", outside)}");
+        }
+
+        return sprites;
+    }
+
+    private bool StepRequest(ResourceRequest r, ref long budget)
+    {
+        var kind = KindOf(r.AssetType);
+        if (r.Entry == null || kind == null || kind == typeof(Asset))
+        {
+            // Nothing to read over frames (a template, a missing file, a closed bundle): the plain load says why.
+            r.Complete(LoadCore(r.Path, r.AssetType, only: null, warn: true), _engine.Log);
+            return true;
+        }
+
+        var entryKind = KindOfEntry(kind, r.Entry);
+        if (_cache.TryGetValue((entryKind, r.Entry), out var cached) && !cached.IsDestroyed)
+        {
+            r.Complete(LoadCore(r.Path, r.AssetType, only: null, warn: true), _engine.Log);
+            return true;
+        }
+
+        try
+        {
+            if (r.Buffer == null)
+            {
+                r.Buffer = new byte[Math.Max(0, (int)Math.Min(r.Entry.Length, int.MaxValue))];
+                r.Stream = r.Entry.Open();
+            }
+
+            while (r.BytesRead < r.Buffer.Length && budget > 0)
+            {
+                var want = (int)Math.Min(r.Buffer.Length - r.BytesRead, budget);
+                var n = r.Stream!.Read(r.Buffer, r.BytesRead, want);
+                if (n <= 0)
+                {
+                    break;
+                }
+
+                r.BytesRead += n;
+                budget -= n;
+            }
+
+            if (r.BytesRead < r.Buffer.Length && budget > 0)
+            {
+                throw new IOException("the file ended early");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ObjectDisposedException)
+        {
+            _engine.Log.Warning($"Resources: cannot read {r.AssetType.Name} \"{r.Path}\" ({r.Entry.Location}): {e.Message}");
+            r.Complete(null, _engine.Log);
+            return true;
+        }
+
+        if (r.BytesRead < r.Buffer.Length)
+        {
+            r.Progress = 0.95f * r.BytesRead / r.Buffer.Length;
+            return false;
+        }
+
+        var asset = LoadEntry(entryKind, r.Entry, r.Path, r.Buffer);
+        r.Complete(asset == null ? null : LoadCore(r.Path, r.AssetType, only: null, warn: true), _engine.Log);
+        return true;
+    }
+
+    /// <summary>The file for a path: by path without extension in the type's extension order, else by full file name; the folder first, then the bundles.</summary>
+    private ResourceEntry? Resolve(string path, Type? kind, AssetBundle? only)
+    {
+        if (kind == null || path.Length == 0)
+        {
+            return null;
+        }
+
+        if (only != null)
+        {
+            return only.IsLoaded ? ResolveIn(only.Index, path, kind) : null;
+        }
+
+        var found = ResolveIn(_folder, path, kind);
+        if (found != null)
+        {
+            return found;
+        }
+
+        foreach (var b in _bundles)
+        {
+            found = ResolveIn(b.Index, path, kind);
+            if (found != null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    private static ResourceEntry? ResolveIn(ResourceIndex index, string path, Type kind)
+    {
+        if (kind == typeof(Asset))
+        {
+            foreach (var k in AnyKinds)
+            {
+                var any = index.FindByKey(path, ExtensionsOf(k));
+                if (any != null)
+                {
+                    return any;
+                }
+            }
+
+            return index.FindFile(path);
+        }
+
+        var extensions = ExtensionsOf(kind);
+        var byKey = index.FindByKey(path, extensions);
+        if (byKey != null)
+        {
+            return byKey;
+        }
+
+        var file = index.FindFile(path);
+        return file != null && (kind == typeof(TextAsset) || extensions.Contains(file.Extension)) ? file : null;
+    }
+
+    private static string[] ExtensionsOf(Type kind) =>
+        kind == typeof(Texture) ? TextureExtensions
+        : kind == typeof(AudioClip) ? AudioExtensions
+        : kind == typeof(Font) ? FontExtensions
+        : TextExtensions;
+
+    /// <summary>The cache kind for a requested type: sprites come from textures; <see cref="Asset"/> and object mean any file.</summary>
+    private static Type? KindOf(Type type) =>
+        type == typeof(Texture) || type == typeof(Sprite) ? typeof(Texture)
+        : type == typeof(AudioClip) ? typeof(AudioClip)
+        : type == typeof(TextAsset) ? typeof(TextAsset)
+        : type == typeof(Font) ? typeof(Font)
+        : type == typeof(Asset) || type == typeof(object) ? typeof(Asset)
+        : null;
+
+    /// <summary>For a load of "any asset", the kind the file's extension gives (a text asset for other files).</summary>
+    private static Type KindOfEntry(Type kind, ResourceEntry entry)
+    {
+        if (kind != typeof(Asset))
+        {
+            return kind;
+        }
+
+        foreach (var k in AnyKinds)
+        {
+            if (ExtensionsOf(k).Contains(entry.Extension))
+            {
+                return k;
+            }
+        }
+
+        return typeof(TextAsset);
+    }
+
+    private static string SplitSpriteName(string path, out string? name)
+    {
+        var colon = path.LastIndexOf(':');
+        if (colon > 0 && colon < path.Length - 1)
+        {
+            name = path[(colon + 1)..];
+            return path[..colon];
+        }
+
+        name = null;
+        return colon == path.Length - 1 ? path[..^1] : path;
+    }
+
+    private static Sprite? FindSprite(IReadOnlyList<Sprite> sprites, string name)
+    {
+        foreach (var s in sprites)
+        {
+            if (string.Equals(s.Name, name, StringComparison.Ordinal))
+            {
+                return s;
+            }
+        }
+
+        foreach (var s in sprites)
+        {
+            if (string.Equals(s.Name, name, StringComparison.OrdinalIgnoreCase))
+            {
+                return s;
+            }
+        }
+
+        return null;
+    }
+
+    private static bool IsFontFile(ReadOnlySpan<byte> b) =>
+        b.Length >= 12 && (b[..4].SequenceEqual((ReadOnlySpan<byte>)[0, 1, 0, 0]) || b[..4].SequenceEqual("OTTO"u8)
+            || b[..4].SequenceEqual("true"u8) || b[..4].SequenceEqual("ttcf"u8) || b[..4].SequenceEqual("typ1"u8));
+
+    private void Free(Asset asset)
+    {
+        Forget(asset);
+        asset.Destroy();
+    }
+
+    private void Forget(Asset asset)
+    {
+        if (_cacheKeys.Remove(asset, out var key) && _cache.TryGetValue(key, out var current) && ReferenceEquals(current, asset))
+        {
+            _cache.Remove(key);
+        }
+
+        if (asset is Texture t)
+        {
+            _sprites.Remove(t);
+            _importSettings.Remove(t);
+        }
+    }
+
+    private void PruneDestroyed()
+    {
+        _sweep.Clear();
+        foreach (var asset in _cache.Values)
+        {
+            if (asset.IsDestroyed)
+            {
+                _sweep.Add(asset);
+            }
+        }
+
+        foreach (var asset in _sweep)
+        {
+            Forget(asset);
+        }
+
+        _sweep.Clear();
     }
 }

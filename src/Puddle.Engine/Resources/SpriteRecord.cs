@@ -1,0 +1,7 @@
+using System.Numerics;
+using Puddle.Engine.Rendering;
+
+namespace Puddle.Engine.Resources;
+
+/// <summary>One sprite of a sprite sheet as written in the import settings.</summary>
+internal readonly record struct SpriteRecord(string Name, RectInt Rect, Vector2 Pivot, Vector4 Border);
