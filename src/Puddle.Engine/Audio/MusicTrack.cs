@@ -149,7 +149,8 @@ public sealed class MusicTrack
             return;
         }
 
-        var t = _fadeDuration <= 0 ? 1.0 : Math.Clamp((now - _fadeStart) / _fadeDuration, 0.0, 1.0);
+        // Within a tenth of a millisecond of the end counts as the end (frame times are float sums).
+        var t = _fadeDuration <= 0 ? 1.0 : Math.Clamp((now - _fadeStart + 1e-4) / _fadeDuration, 0.0, 1.0);
         SetVolumeNow(_fadeFrom + (float)((_fadeTo - _fadeFrom) * t));
         if (t >= 1.0)
         {
