@@ -6,6 +6,9 @@ namespace Puddle.AssetForge.Voices;
 /// <summary>Synthesises the effects and the background tracks from their recipes and masters them like the voices.</summary>
 internal static class EffectRenderer
 {
+    /// <summary>Changes whenever the synthesis code changes what a recipe sounds like, so every effect is made again.</summary>
+    private const string SynthVersion = "synth-2";
+
     public static void RenderEffects(ForgePaths paths, ForgeOptions options)
     {
         var book = EffectBook.Load(paths);
@@ -109,7 +112,7 @@ internal static class EffectRenderer
     private static string Fingerprint(EffectModels.Recipe recipe, EffectBook book, VoiceScriptModel.SettingsModel settings)
     {
         var tunes = recipe.Layers.Where(l => l.Kind == "tune").Select(l => book.Music.Tunes.GetValueOrDefault(l.Tune)).ToList();
-        var json = JsonSerializer.Serialize(new object?[] { "e1", recipe, tunes, settings });
+        var json = JsonSerializer.Serialize(new object?[] { SynthVersion, recipe, tunes, settings });
         return Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(json)))[..16];
     }
 }

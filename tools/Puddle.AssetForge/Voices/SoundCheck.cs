@@ -59,6 +59,8 @@ internal static class SoundCheck
                 problems.Add($"length {length:0.000} s outside {min}–{max} s: {entry.ResourcePath}");
             if (!(peak < PeakLimitDbfs))
                 problems.Add($"peak {peak:0.00} dBFS not below {PeakLimitDbfs} dBFS: {entry.ResourcePath}");
+            if (entry.Loop && samples.Length > 1 && !SeamIsSmooth(samples))
+                problems.Add($"audible jump at the loop point: {entry.ResourcePath}");
             if (double.IsNaN(lufs) || Math.Abs(lufs - entry.TargetLufs) > LoudnessTolerance)
                 problems.Add($"loudness {lufs:0.00} LUFS, target {entry.TargetLufs:0.0} ± {LoudnessTolerance}: {entry.ResourcePath}");
         });
@@ -82,6 +84,17 @@ internal static class SoundCheck
         var bytes = entries.Select(e => paths.FileOf(e.ResourcePath)).Where(File.Exists).Sum(f => new FileInfo(f).Length);
         Console.WriteLine($"sounds: {entries.Count} expected, {count} checked, {problems.Count} problems, {bytes / 1048576.0:0.0} MB");
         return problems.IsEmpty ? 0 : 1;
+    }
+
+    /// <summary>A loop is seamless when the step from its last sample to its first is no bigger than its ordinary steps.</summary>
+    private static bool SeamIsSmooth(float[] x)
+    {
+        var steps = new float[x.Length - 1];
+        for (var i = 1; i < x.Length; i++)
+            steps[i - 1] = Math.Abs(x[i] - x[i - 1]);
+        Array.Sort(steps);
+        var typical = steps[(int)(steps.Length * 0.999)];
+        return Math.Abs(x[0] - x[^1]) <= Math.Max(typical * 1.5, 1e-3);
     }
 
     private static void WriteReport(ForgePaths paths, IEnumerable<(string Path, double Length, double Peak, double Lufs)> stats, bool print)

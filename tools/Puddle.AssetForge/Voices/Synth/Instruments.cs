@@ -10,10 +10,10 @@ internal static class Instruments
     {
         return instrument switch
         {
-            "marimba" => Additive(f, seconds, velocity, 0.35, 0.003, [(1, 1.0, 1.0), (3.9, 0.18, 0.25), (9.8, 0.05, 0.08)]),
-            "bell" => Additive(f, seconds, velocity, 0.9, 0.002, [(1, 1.0, 1.0), (2.76, 0.35, 0.5), (5.4, 0.15, 0.25), (8.93, 0.06, 0.15)]),
-            "glock" => Additive(f, seconds, velocity, 0.6, 0.001, [(1, 1.0, 1.0), (2.0, 0.25, 0.4), (3.0, 0.12, 0.2), (4.1, 0.06, 0.12)]),
-            "musicbox" => Additive(f, seconds, velocity, 0.7, 0.002, [(1, 1.0, 1.0), (3.0, 0.22, 0.3), (5.0, 0.08, 0.15)]),
+            "marimba" => Additive(f, seconds, velocity, 0.3, 0.003, [(1, 1.0, 1.0), (3.9, 0.18, 0.25), (9.8, 0.05, 0.08)]),
+            "bell" => Additive(f, seconds, velocity, 0.55, 0.002, [(1, 1.0, 1.0), (2.76, 0.35, 0.5), (5.4, 0.15, 0.25), (8.93, 0.06, 0.15)]),
+            "glock" => Additive(f, seconds, velocity, 0.4, 0.001, [(1, 1.0, 1.0), (2.0, 0.25, 0.4), (3.0, 0.12, 0.2), (4.1, 0.06, 0.12)]),
+            "musicbox" => Additive(f, seconds, velocity, 0.5, 0.002, [(1, 1.0, 1.0), (3.0, 0.22, 0.3), (5.0, 0.08, 0.15)]),
             "pluck" => Additive(f, seconds, velocity, 0.25, 0.004, [(1, 1.0, 1.0), (2, 0.5, 0.6), (3, 0.25, 0.4), (4, 0.12, 0.3)]),
             "bass" => Sustained(f, seconds, velocity, 0.008, 0.5, 0.06, [(1, 1.0), (2, 0.35), (3, 0.12)], 0, 0),
             "tuba" => Sustained(f, seconds, velocity, 0.02, 0.45, 0.06, [(1, 1.0), (2, 0.5), (3, 0.25), (4, 0.1)], 0, 0),
@@ -28,7 +28,7 @@ internal static class Instruments
     /// <summary>Struck instruments: partials (ratio, level, decay factor) decaying exponentially.</summary>
     private static float[] Additive(double f, double seconds, double velocity, double decay, double attack, (double Ratio, double Level, double DecayFactor)[] partials)
     {
-        var length = Math.Max(seconds, decay * 4);
+        var length = Math.Max(seconds, decay * 3.5);
         var n = Dsp.Samples(length);
         var y = new float[n];
         var norm = partials.Sum(p => p.Level);
@@ -45,7 +45,7 @@ internal static class Instruments
                 y[i] += (float)(Math.Sin(2 * Math.PI * pf * t) * env * level / norm * velocity);
             }
         }
-        Mastering.Fade(y, Dsp.Rate, 0, 0.01);
+        Mastering.Fade(y, Dsp.Rate, 0, length * 0.3);
         return y;
     }
 
