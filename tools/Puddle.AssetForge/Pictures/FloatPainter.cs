@@ -44,7 +44,7 @@ public sealed class FloatPainter
     {
         var l = BackdropLeft + 10;
         var r = BackdropRight - 10;
-        var t = BackdropTop + 30;
+        var t = BackdropTop + 110;
         var deckL = _width * 0.06f;
         var deckR = _width * 0.94f;
         var points = new List<(float, float)>

@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
 
 namespace Puddle.AssetForge.Pictures;
 
@@ -130,10 +131,14 @@ public static class TextResources
         return new JsonObject { ["buldsRelations"] = relations, ["apps"] = apps };
     }
 
+    private static readonly Regex NumberPair = new(@"\[\s*(-?[0-9.]+),\s*(-?[0-9.]+)\s*\]", RegexOptions.Compiled);
+
     private static JsonArray Strings(IEnumerable<string> values) => new(values.Select(v => (JsonNode)JsonValue.Create(v)!).ToArray());
 
     private static void WriteJson(string file, JsonNode node)
     {
-        File.WriteAllText(file, node.ToJsonString(Indented) + "\n", new UTF8Encoding(false));
+        // number pairs ([x, y]) on one line keep the catalogue readable
+        var text = NumberPair.Replace(node.ToJsonString(Indented), "[$1, $2]");
+        File.WriteAllText(file, text + "\n", new UTF8Encoding(false));
     }
 }
