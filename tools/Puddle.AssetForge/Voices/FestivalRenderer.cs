@@ -46,6 +46,34 @@ internal static class FestivalRenderer
         return sb.ToString();
     }
 
+    /// <summary>The phone sequence Festival actually synthesises for each clip (pauses left out).</summary>
+    public static Dictionary<string, string> Transcribe(IReadOnlyList<VoiceClip> clips, string workDir)
+    {
+        Directory.CreateDirectory(workDir);
+        var sb = new StringBuilder();
+        sb.AppendLine($"({VoiceName})");
+        foreach (var clip in clips)
+        {
+            foreach (var (token, syllables) in clip.Lexicon)
+                sb.AppendLine($"(lex.add.entry '(\"{token}\" nil ({syllables})))");
+            sb.AppendLine($"(set! u (utt.synth (Utterance Text \"{Escape(clip.Text)}\")))");
+            sb.AppendLine($"(format t \"%s|\" \"{Escape(clip.ResourcePath)}\")");
+            sb.AppendLine("(mapcar (lambda (s) (format t \"%s \" (item.name s))) (utt.relation.items u 'Segment))");
+            sb.AppendLine("(format t \"\\n\")");
+        }
+        var scheme = Path.Combine(workDir, "transcribe.scm");
+        File.WriteAllText(scheme, sb.ToString());
+        var output = System.Text.Encoding.UTF8.GetString(Tools.Run("festival", "-b", scheme));
+        var result = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var line in output.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var bar = line.IndexOf('|');
+            if (bar > 0)
+                result[line[..bar]] = string.Join(' ', line[(bar + 1)..].Split(' ', StringSplitOptions.RemoveEmptyEntries).Where(p => p != "pau"));
+        }
+        return result;
+    }
+
     private static string Escape(string s) => s.Replace("\\", "\\\\").Replace("\"", "\\\"");
 
     private static void RunFestival(string scheme)

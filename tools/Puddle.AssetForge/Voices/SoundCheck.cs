@@ -77,6 +77,9 @@ internal static class SoundCheck
                 problems.Add($"stale: {Path.GetRelativePath(paths.Root, paths.SoundNamesFile)} (run the voices command)");
         }
 
+        if (options.Spot)
+            foreach (var problem in SpotCheck.Run(paths))
+                problems.Add(problem);
         WriteReport(paths, stats, options.List);
         foreach (var problem in problems.OrderBy(p => p, StringComparer.Ordinal))
             Console.WriteLine(problem);

@@ -4,7 +4,8 @@ namespace Puddle.AssetForge.Voices;
 /// Voices, effects and music: rendered, trimmed, normalised, written as mono OGG under assets/Sounds.
 /// Commands: "voices", "effects", "music", "sounds" (all three), "all" (the same), "check".
 /// Options: --force (re-render even when the recipe is unchanged), --only TEXT (names containing TEXT),
-/// --list (check prints a line per file with its length, peak and loudness).
+/// --list (check prints a line per file with its length, peak and loudness), --spot (check also transcribes what
+/// Festival says for the letter sounds, letter names and accent pairs and compares it with the script).
 /// </summary>
 public static class VoiceForge
 {
