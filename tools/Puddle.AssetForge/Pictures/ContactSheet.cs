@@ -13,8 +13,9 @@ public static class ContactSheet
     private const int LabelHeight = 34;
 
     /// <summary>Writes as many pages as needed and returns their files.</summary>
-    public static List<string> Write(ForgePaths paths, IReadOnlyList<ExpectedPicture> pictures, string prefix, int columns, int rows)
+    public static List<string> Write(ForgePaths paths, IReadOnlyList<ExpectedPicture> pictures, string prefix, int columns, int rows, Func<string, string?>? locate = null)
     {
+        locate ??= resourcePath => PictureCheck.FindFile(paths, resourcePath);
         var files = new List<string>();
         var perPage = columns * rows;
         using var typeface = FontForge.Typeface(paths, "Andika-Bold.ttf");
@@ -30,7 +31,7 @@ public static class ContactSheet
             {
                 var x = i % columns * Cell;
                 var y = i / columns * (Cell + LabelHeight);
-                DrawCell(paths, c, items[i], x, y, font);
+                DrawCell(locate, c, items[i], x, y, font);
             }
 
             var file = $"{prefix}-{page + 1}.contact-sheet.png";
@@ -41,14 +42,14 @@ public static class ContactSheet
         return files;
     }
 
-    private static void DrawCell(ForgePaths paths, SKCanvas c, ExpectedPicture picture, float x, float y, SKFont font)
+    private static void DrawCell(Func<string, string?> locate, SKCanvas c, ExpectedPicture picture, float x, float y, SKFont font)
     {
         using (var back = new SKPaint { Color = new SKColor(232, 236, 244) })
         {
             c.DrawRoundRect(new SKRect(x + 6, y + 6, x + Cell - 6, y + Cell - 6), 12, 12, back);
         }
 
-        var file = PictureCheck.FindFile(paths, picture.ResourcePath);
+        var file = locate(picture.ResourcePath);
         using var bitmap = file != null ? SKBitmap.Decode(file) : null;
         if (bitmap != null)
         {

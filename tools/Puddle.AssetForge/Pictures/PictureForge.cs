@@ -18,6 +18,7 @@ public static class PictureForge
                 "pictures" => Pictures(paths),
                 "fonts" => FontForge.Copy(paths),
                 "text" => TextResources.Write(paths),
+                "contact-sheet" when args.Length > 1 && args[0] == "emoji" => EmojiSheet(paths, args.Skip(1).ToList()),
                 "contact-sheet" => ContactSheets(paths),
                 "all" => new[] { Pictures(paths), FontForge.Copy(paths), TextResources.Write(paths) }.Max(),
                 "check" => PictureCheck.Run(paths),
@@ -64,6 +65,35 @@ public static class PictureForge
         written.AddRange(NumerationPictures.Write(paths, studio));
         PictureCatalog.WriteNames(paths, PictureCatalog.All(paths, studio.Config));
         return problems == 0 ? 0 : 1;
+    }
+
+    /// <summary>A sheet of emoji candidates by short name, for choosing a word's picture.</summary>
+    private static int EmojiSheet(ForgePaths paths, List<string> shortNames)
+    {
+        var emoji = EmojiLibrary.Open(paths);
+        var folder = Path.Combine(paths.Cache, "contact-sheets", "emoji");
+        var pictures = new List<ExpectedPicture>();
+        foreach (var name in shortNames)
+        {
+            if (!emoji.Has(name))
+            {
+                Console.Error.WriteLine($"{name}: not in the emoji table");
+                continue;
+            }
+
+            using var bitmap = emoji.Load(name);
+            using var image = SKImage.FromBitmap(bitmap);
+            DrawKit.SavePng(image, Path.Combine(folder, name + ".png"));
+            pictures.Add(new ExpectedPicture(name, bitmap.Width, bitmap.Height, null, emoji.Title(name).ToLowerInvariant()));
+        }
+
+        var sheets = ContactSheet.Write(paths, pictures, Path.Combine(paths.Cache, "contact-sheets", "emoji-candidates"), 8, 6, name => Path.Combine(folder, name + ".png"));
+        foreach (var file in sheets)
+        {
+            Console.WriteLine(file);
+        }
+
+        return 0;
     }
 
     private static int ContactSheets(ForgePaths paths)

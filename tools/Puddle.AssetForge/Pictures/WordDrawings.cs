@@ -229,8 +229,8 @@ public sealed class WordDrawings
             c.DrawPath(yard, p);
         }
 
-        Emoji(c, "giraffe_face", 168, 148, 116);
-        Emoji(c, "lion_face", 90, 168, 110);
+        Emoji(c, "giraffe_face", 172, 140, 136);
+        Emoji(c, "lion_face", 86, 170, 112);
 
         // bars
         var barColour = Hex("#5d6b7a");
@@ -478,11 +478,18 @@ public sealed class WordDrawings
         stitchInner.AddOval(new SKRect(43, 84, 213, 182));
         Line(c, stitchInner, Hex("#f4d29c").WithAlpha(200), 2.4f, dashed: true);
 
-        // holes on the right-hand side of the strap
-        foreach (var angle in new[] { -40f, -25f, -10f, 5f })
+        // the loose end of the strap coming out of the buckle, with its holes
+        using var tail = new SKPath();
+        tail.MoveTo(150, 178);
+        tail.CubicTo(196, 182, 222, 200, 238, 226);
+        tail.LineTo(218, 238);
+        tail.CubicTo(204, 214, 184, 204, 150, 204);
+        tail.Close();
+        Shadow(c, tail, 4, 4, 70);
+        Body(c, tail, Darken(leather, 0.05f), 0.35f);
+        foreach (var (hx, hy) in new[] { (178f, 193f), (198f, 200f), (214f, 212f) })
         {
-            var rad = angle * MathF.PI / 180;
-            using var hole = Oval(128 + (MathF.Cos(rad) * 95), 133 + (MathF.Sin(rad) * 57), 5, 4);
+            using var hole = Oval(hx, hy, 4.5f, 3.5f);
             Flat(c, hole, Hex("#3b1d0a"));
         }
 
