@@ -1,1 +1,159 @@
-class P{static void Main(){}}
+using System.Diagnostics;
+using Puddle.Engine.Automation;
+using Puddle.Engine.Diagnostics;
+using Puddle.Engine.Raylib;
+using Puddle.Game.App;
+
+namespace Puddle.Desktop;
+
+/// <summary>The desktop program: reads the command line, opens the window and runs the game.</summary>
+public static class Program
+{
+    public const int ExitOk = 0;
+    public const int ExitCrash = 1;
+    public const int ExitUsage = 2;
+
+    private const string ProgramName = "puddle-phonics";
+
+    public static int Main(string[] args)
+    {
+        var started = Process.GetCurrentProcess().StartTime;
+        DesktopOptions options;
+        try
+        {
+            options = CommandLine.Parse(args);
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine($"{ProgramName}: {e.Message} (see --help)");
+            return ExitUsage;
+        }
+
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return ExitOk;
+        }
+
+        Script? script = null;
+        if (options.ScriptPath != null)
+        {
+            try
+            {
+                script = ScriptParser.ParseFile(options.ScriptPath);
+            }
+            catch (ScriptException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return ExitUsage;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"{ProgramName}: cannot read the script {options.ScriptPath}: {e.Message}");
+                return ExitUsage;
+            }
+        }
+
+        using var log = new Log(options.LogLevel, console: true);
+        try
+        {
+            var dataFolder = PrepareDataFolder(options.DataFolder ?? DefaultDataFolder(), log);
+            if (dataFolder != null)
+            {
+                log.AttachFile(Path.Combine(dataFolder, "puddle-phonics.log"));
+            }
+
+            var assets = options.AssetsFolder ?? FindAssets(AppContext.BaseDirectory);
+            if (assets == null)
+            {
+                log.Warning("No assets folder found beside the program or above it: running without resources");
+            }
+            else if (!Directory.Exists(assets))
+            {
+                log.Warning($"The assets folder {assets} does not exist: running without resources");
+                assets = null;
+            }
+            else
+            {
+                assets = Path.GetFullPath(assets);
+                log.Info($"Resources from {assets}");
+            }
+
+            var host = new RaylibHost(new RaylibHostOptions
+            {
+                Title = PuddleGame.Title,
+                WindowWidth = options.WindowWidth,
+                WindowHeight = options.WindowHeight,
+                Fullscreen = options.Fullscreen,
+                AssetsFolder = assets,
+                DataFolder = dataFolder,
+                Log = log,
+                MaximumFrames = options.Frames,
+                ScreenshotPath = options.ScreenshotPath,
+                FixedClock = options.FixedClock,
+                Script = script,
+                ObjectList = options.ListObjects ? Console.Out : null,
+                ProcessStart = started,
+            });
+            return host.Run(PuddleGame.Install);
+        }
+        catch (Exception e)
+        {
+            // The engine has been disposed on the way out (preferences flushed); say what went wrong.
+            log.Exception(e, "The game stopped");
+            if (!log.WritesToConsole || log.MinimumLevel > LogLevel.Error)
+            {
+                Console.Error.WriteLine($"{ProgramName}: {e.GetType().Name}: {e.Message}");
+            }
+
+            return ExitCrash;
+        }
+    }
+
+    /// <summary>$XDG_DATA_HOME/puddle-phonics, or ~/.local/share/puddle-phonics (the local application data folder on Windows).</summary>
+    public static string DefaultDataFolder()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
+        {
+            return Path.Combine(xdg, ProgramName);
+        }
+
+        if (OperatingSystem.IsWindows())
+        {
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), ProgramName);
+        }
+
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", ProgramName);
+    }
+
+    /// <summary>An "assets" folder beside the program, else the nearest one in a folder above it; null when there is none.</summary>
+    public static string? FindAssets(string programFolder)
+    {
+        for (var dir = new DirectoryInfo(programFolder); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "assets");
+            if (Directory.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+
+    private static string? PrepareDataFolder(string folder, Log log)
+    {
+        try
+        {
+            var full = Path.GetFullPath(folder);
+            Directory.CreateDirectory(full);
+            return full;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Warning($"Cannot use the data folder {folder}: {e.Message}; progress is kept in memory only");
+            return null;
+        }
+    }
+}

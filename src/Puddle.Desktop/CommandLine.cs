@@ -1,0 +1,140 @@
+using System.Globalization;
+using Puddle.Engine.Diagnostics;
+
+namespace Puddle.Desktop;
+
+/// <summary>Reads the command line; options take their value as the next word or after '='.</summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        Usage: puddle-phonics [options]
+
+          --data-dir DIR      preferences and log here (default $XDG_DATA_HOME/puddle-phonics
+                              or ~/.local/share/puddle-phonics)
+          --assets DIR        the resources folder (default: the assets folder beside the program
+                              or the nearest one above it)
+          --window WxH        window size, also the game's screen size (default 1280x800)
+          --fullscreen        cover the desktop; the screen size is the desktop size
+          --log-level LEVEL   debug, info, warning, error or none (default info)
+          --frames N          quit after N frames
+          --screenshot PATH   write a PNG of the last frame on quit
+          --fixed-clock       advance exactly 1/60 s per frame, whatever the wall clock does
+          --script FILE       run an input script (see README: wait, tap, press, release, hold, drag,
+                              tapobj, dragobj, key, focus, shot, log, quit)
+          --list-objects      print the active scene objects with their screen rectangles on quit
+          --help              show this text
+
+        Mouse = the child's finger, Escape = back, F11 = full screen.
+        Exit codes: 0 normal quit, 1 crash, 2 bad options or a bad script.
+        """;
+
+    /// <summary>The options; throws <see cref="FormatException"/> naming the problem for anything it cannot read.</summary>
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        var options = new DesktopOptions();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inline = null;
+            var equals = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && equals > 2)
+            {
+                inline = arg[(equals + 1)..];
+                arg = arg[..equals];
+            }
+
+            string Value()
+            {
+                if (inline != null)
+                {
+                    return inline.Length > 0 ? inline : throw new FormatException($"{arg} needs a value");
+                }
+
+                if (i + 1 >= args.Count)
+                {
+                    throw new FormatException($"{arg} needs a value");
+                }
+
+                return args[++i];
+            }
+
+            void NoValue()
+            {
+                if (inline != null)
+                {
+                    throw new FormatException($"{arg} takes no value");
+                }
+            }
+
+            switch (arg)
+            {
+                case "--data-dir":
+                    options.DataFolder = Value();
+                    break;
+                case "--assets":
+                    options.AssetsFolder = Value();
+                    break;
+                case "--window":
+                    (options.WindowWidth, options.WindowHeight) = WindowSize(Value());
+                    break;
+                case "--fullscreen":
+                    NoValue();
+                    options.Fullscreen = true;
+                    break;
+                case "--log-level":
+                {
+                    var value = Value();
+                    options.LogLevel = LogLine.TryParseLevel(value, out var level)
+                        ? level
+                        : throw new FormatException($"--log-level: unknown level '{value}' (debug, info, warning, error, none)");
+                    break;
+                }
+
+                case "--frames":
+                {
+                    var value = Value();
+                    options.Frames = long.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
+                        ? n
+                        : throw new FormatException($"--frames: '{value}' is not a whole number above zero");
+                    break;
+                }
+
+                case "--screenshot":
+                    options.ScreenshotPath = Value();
+                    break;
+                case "--fixed-clock":
+                    NoValue();
+                    options.FixedClock = true;
+                    break;
+                case "--script":
+                    options.ScriptPath = Value();
+                    break;
+                case "--list-objects":
+                    NoValue();
+                    options.ListObjects = true;
+                    break;
+                case "--help" or "-h" or "-?":
+                    options.Help = true;
+                    break;
+                default:
+                    throw new FormatException(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
+            }
+        }
+
+        return options;
+    }
+
+    private static (int Width, int Height) WindowSize(string value)
+    {
+        var parts = value.ToLowerInvariant().Split('x');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 64 and <= 16384 && h is >= 64 and <= 16384)
+        {
+            return (w, h);
+        }
+
+        throw new FormatException($"--window: '{value}' is not a size like 1280x800 (64 to 16384 each way)");
+    }
+}

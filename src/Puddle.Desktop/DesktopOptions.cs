@@ -1,0 +1,34 @@
+using Puddle.Engine.Diagnostics;
+
+namespace Puddle.Desktop;
+
+/// <summary>The program's command-line options, read by <see cref="CommandLine"/>.</summary>
+public sealed class DesktopOptions
+{
+    /// <summary>Where the preference store and the log file live; the user's data folder unless given.</summary>
+    public string? DataFolder { get; set; }
+
+    /// <summary>The resources folder; found beside the program or above it unless given.</summary>
+    public string? AssetsFolder { get; set; }
+
+    public int WindowWidth { get; set; } = 1280;
+
+    public int WindowHeight { get; set; } = 800;
+
+    public bool Fullscreen { get; set; }
+
+    public LogLevel LogLevel { get; set; } = LogLevel.Info;
+
+    /// <summary>Quit after this many frames; zero for no limit.</summary>
+    public long Frames { get; set; }
+
+    public string? ScreenshotPath { get; set; }
+
+    public bool FixedClock { get; set; }
+
+    public string? ScriptPath { get; set; }
+
+    public bool ListObjects { get; set; }
+
+    public bool Help { get; set; }
+}

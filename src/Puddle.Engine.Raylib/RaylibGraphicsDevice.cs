@@ -1,0 +1,451 @@
+using System.Numerics;
+using Puddle.Engine.Diagnostics;
+using Puddle.Engine.Rendering;
+using Raylib_cs;
+
+using EngineFont = Puddle.Engine.Rendering.Font;
+using EngineTexture = Puddle.Engine.Rendering.Texture;
+using EngineTextureFilter = Puddle.Engine.Rendering.TextureFilter;
+using EngineTextureWrap = Puddle.Engine.Rendering.TextureWrap;
+using RaylibApi = Raylib_cs.Raylib;
+
+namespace Puddle.Engine.Raylib;
+
+/// <summary>
+/// Draws the engine's frames with rlgl into a frame texture of the logical screen size (origin bottom left, as the
+/// engine's screen points), which the window then scales onto itself. Textures come from PNG or JPEG bytes or raw
+/// RGBA; fonts are rasterised per pixel size into glyph atlases. Main thread only; the draw path allocates nothing.
+/// </summary>
+public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
+{
+    /// <summary>Quads handed to rlgl between checks of its vertex buffer (which holds thousands).</summary>
+    private const int QuadsPerCheck = 256;
+
+    // Engine clip depth runs 0..1 from near to far; OpenGL's runs -1..1.
+    private static readonly Matrix4x4 DepthToOpenGl = new(
+        1, 0, 0, 0,
+        0, 1, 0, 0,
+        0, 0, 2, 0,
+        0, 0, -1, 1);
+
+    private static readonly int[] FontCodepoints = BuildCodepoints();
+
+    private readonly Log _log;
+    private RenderTexture2D _frame;
+    private bool _hasFrame;
+    private bool _closed;
+
+    public RaylibGraphicsDevice(Log log) => _log = log;
+
+    /// <summary>The frame texture's size in pixels (the logical screen), zero before the first frame.</summary>
+    public int FrameWidth => _hasFrame ? _frame.Texture.Width : 0;
+
+    public int FrameHeight => _hasFrame ? _frame.Texture.Height : 0;
+
+    /// <summary>While set, frames are not drawn (the window is minimised).</summary>
+    public bool SkipDrawing { get; set; }
+
+    public int FramesDrawn { get; private set; }
+
+    internal bool HasFrame => _hasFrame;
+
+    internal Texture2D FrameTexture => _frame.Texture;
+
+    public bool LoadTexture(EngineTexture texture, ReadOnlySpan<byte> encoded)
+    {
+        var type = ImageFileType(encoded);
+        if (type.IsEmpty || _closed)
+        {
+            return false;
+        }
+
+        Image image;
+        fixed (byte* data = encoded)
+        fixed (byte* fileType = type)
+        {
+            image = RaylibApi.LoadImageFromMemory((sbyte*)fileType, data, encoded.Length);
+        }
+
+        if (image.Data == null)
+        {
+            return false;
+        }
+
+        try
+        {
+            return Upload(texture, image);
+        }
+        finally
+        {
+            RaylibApi.UnloadImage(image);
+        }
+    }
+
+    public bool LoadTexture(EngineTexture texture, int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        if (width <= 0 || height <= 0 || rgba.Length < width * height * 4 || _closed)
+        {
+            return false;
+        }
+
+        fixed (byte* pixels = rgba)
+        {
+            var image = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            return Upload(texture, image);
+        }
+    }
+
+    public void UpdateSampling(EngineTexture texture)
+    {
+        if (texture.Handle is RaylibTextureHandle handle && !_closed)
+        {
+            ApplySampling(handle.Texture, texture.Filter, texture.Wrap);
+        }
+    }
+
+    public void DestroyTexture(EngineTexture texture)
+    {
+        if (texture.Handle is RaylibTextureHandle handle && !_closed)
+        {
+            RaylibApi.UnloadTexture(handle.Texture);
+        }
+    }
+
+    public FontAtlas? RasterizeFont(EngineFont font, int size)
+    {
+        var data = font.Data;
+        if (_closed || !TrueTypeMetrics.TryRead(data, out var metrics))
+        {
+            _log.Warning($"Font {font.Name}: not a TrueType or OpenType font");
+            return null;
+        }
+
+        Raylib_cs.Font loaded;
+        var type = data.AsSpan(0, 4).SequenceEqual("OTTO"u8) ? ".otf"u8 : ".ttf"u8;
+        fixed (byte* bytes = data)
+        fixed (byte* fileType = type)
+        fixed (int* codepoints = FontCodepoints)
+        {
+            loaded = RaylibApi.LoadFontFromMemory((sbyte*)fileType, bytes, data.Length, size, codepoints, FontCodepoints.Length);
+        }
+
+        // On failure raylib hands back its built-in font, which must not be taken over.
+        if (loaded.Glyphs == null || loaded.Recs == null || loaded.Texture.Id == 0 || loaded.Texture.Id == RaylibApi.GetFontDefault().Texture.Id)
+        {
+            _log.Warning($"Font {font.Name}: cannot rasterise at {size} px");
+            return null;
+        }
+
+        var atlasHeight = loaded.Texture.Height;
+        var glyphs = new Dictionary<int, Glyph>(loaded.GlyphCount);
+        for (var i = 0; i < loaded.GlyphCount; i++)
+        {
+            var info = loaded.Glyphs[i];
+            var rec = loaded.Recs[i];
+            if (info.Value == 0 || (info.AdvanceX == 0 && rec.Width == 0))
+            {
+                continue;
+            }
+
+            // Atlas rows run from the top in raylib; the engine measures them from the bottom.
+            var rect = new RectInt((int)rec.X, atlasHeight - (int)(rec.Y + rec.Height), (int)rec.Width, (int)rec.Height);
+            glyphs[info.Value] = new Glyph(info.Value, rect, info.OffsetX, info.OffsetY, info.AdvanceX > 0 ? info.AdvanceX : rec.Width);
+        }
+
+        var atlasTexture = loaded.Texture;
+        RaylibApi.UnloadFontData(loaded.Glyphs, loaded.GlyphCount);
+        RaylibApi.MemFree(loaded.Recs);
+
+        var texture = new EngineTexture(this, $"{font.Name}@{size}", atlasTexture.Width, atlasTexture.Height)
+        {
+            Handle = new RaylibTextureHandle(atlasTexture),
+        };
+        ApplySampling(atlasTexture, texture.Filter, texture.Wrap);
+
+        var scale = (float)size / (metrics.Ascender - metrics.Descender);
+        return new FontAtlas(size, texture, (metrics.Ascender - metrics.Descender + metrics.LineGap) * scale, metrics.Ascender * scale, glyphs);
+    }
+
+    public void Render(DrawList list)
+    {
+        if (_closed || SkipDrawing)
+        {
+            return;
+        }
+
+        EnsureFrame(list.ScreenWidth, list.ScreenHeight);
+        RaylibApi.BeginTextureMode(_frame);
+        Rlgl.DisableBackfaceCulling();
+
+        // Straight alpha for colour; alpha itself accumulates so the frame stays opaque over an opaque background.
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        Clear(list.ScreenBackground, color: true);
+
+        var views = list.Views;
+        var batches = list.Batches;
+        var vertices = list.Vertices;
+        var white = Rlgl.GetTextureIdDefault();
+        var b = 0;
+        for (var v = 0; v < views.Length; v++)
+        {
+            var view = views[v];
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+            Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+            Rlgl.SetMatrixProjection(ToRlgl(view.ViewProjection));
+            if (view.ClearColor)
+            {
+                Clear(view.Background, color: true);
+            }
+            else if (view.ClearDepth)
+            {
+                Clear(view.Background, color: false);
+            }
+
+            if (view.DepthTest)
+            {
+                Rlgl.EnableDepthTest();
+            }
+            else
+            {
+                Rlgl.DisableDepthTest();
+            }
+
+            var clipped = false;
+            Rect clip = default;
+            for (; b < batches.Length && batches[b].View == v; b++)
+            {
+                var batch = batches[b];
+                if (batch.HasClip != clipped || (clipped && batch.Clip != clip))
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    clipped = batch.HasClip;
+                    clip = batch.Clip;
+                    if (clipped)
+                    {
+                        SetScissor(clip);
+                    }
+                    else
+                    {
+                        Rlgl.DisableScissorTest();
+                    }
+                }
+
+                DrawBatch(batch, vertices, white);
+            }
+        }
+
+        // Leave rlgl as the window expects it.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        RaylibApi.EndTextureMode();
+        FramesDrawn++;
+    }
+
+    /// <summary>Writes the last drawn frame as a PNG (rows from the top, no alpha); false when there is no frame or the file cannot be written.</summary>
+    public bool SaveFrame(string path)
+    {
+        if (!_hasFrame || _closed)
+        {
+            _log.Warning($"Screenshot {path}: no frame has been drawn");
+            return false;
+        }
+
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        var image = RaylibApi.LoadImageFromTexture(_frame.Texture);
+        try
+        {
+            // Frame texture rows run from the bottom (the engine's screen); picture files run from the top.
+            RaylibApi.ImageFlipVertical(&image);
+            RaylibApi.ImageFormat(&image, PixelFormat.UncompressedR8G8B8);
+            if (!RaylibApi.ExportImage(image, path))
+            {
+                _log.Warning($"Screenshot {path}: cannot be written");
+                return false;
+            }
+        }
+        finally
+        {
+            RaylibApi.UnloadImage(image);
+        }
+
+        _log.Info($"Screenshot written: {path}");
+        return true;
+    }
+
+    /// <summary>Frees the frame texture; later calls draw and load nothing (the window is closing).</summary>
+    public void Dispose()
+    {
+        if (_closed)
+        {
+            return;
+        }
+
+        if (_hasFrame)
+        {
+            RaylibApi.UnloadRenderTexture(_frame);
+            _hasFrame = false;
+        }
+
+        _closed = true;
+    }
+
+    private void EnsureFrame(int width, int height)
+    {
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        if (_hasFrame && _frame.Texture.Width == width && _frame.Texture.Height == height)
+        {
+            return;
+        }
+
+        if (_hasFrame)
+        {
+            RaylibApi.UnloadRenderTexture(_frame);
+        }
+
+        _frame = RaylibApi.LoadRenderTexture(width, height);
+        _hasFrame = true;
+        RaylibApi.SetTextureFilter(_frame.Texture, Raylib_cs.TextureFilter.Bilinear);
+    }
+
+    private static void DrawBatch(in DrawBatch batch, ReadOnlySpan<Vertex> vertices, uint white)
+    {
+        uint id;
+        if (batch.Texture == null)
+        {
+            id = white;
+        }
+        else if (batch.Texture.Handle is RaylibTextureHandle handle)
+        {
+            id = handle.Id;
+        }
+        else
+        {
+            // A destroyed or undecodable texture draws nothing rather than a white box.
+            return;
+        }
+
+        var quads = vertices.Slice(batch.FirstVertex, batch.VertexCount);
+        Rlgl.SetTexture(id);
+        Rlgl.Begin(DrawMode.Quads);
+        var color = 0u;
+        var colorSet = false;
+        for (var q = 0; q < quads.Length; q += 4)
+        {
+            if ((q / 4) % QuadsPerCheck == 0)
+            {
+                Rlgl.CheckRenderBatchLimit(Math.Min(QuadsPerCheck, (quads.Length - q) / 4) * 4);
+            }
+
+            for (var i = q; i < q + 4; i++)
+            {
+                ref readonly var vertex = ref quads[i];
+                if (!colorSet || vertex.Color != color)
+                {
+                    color = vertex.Color;
+                    colorSet = true;
+                    Rlgl.Color4ub((byte)color, (byte)(color >> 8), (byte)(color >> 16), (byte)(color >> 24));
+                }
+
+                // Engine v runs up from the bottom of the picture; texture rows are stored from the top.
+                Rlgl.TexCoord2f(vertex.Uv.X, 1f - vertex.Uv.Y);
+                Rlgl.Vertex3f(vertex.Position.X, vertex.Position.Y, vertex.Position.Z);
+            }
+        }
+
+        Rlgl.End();
+    }
+
+    private static void SetScissor(Rect clip)
+    {
+        // The frame texture has the engine's bottom-left origin, as glScissor does.
+        var x0 = (int)MathF.Round(clip.X);
+        var y0 = (int)MathF.Round(clip.Y);
+        var x1 = (int)MathF.Round(clip.XMax);
+        var y1 = (int)MathF.Round(clip.YMax);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    private static void Clear(Rendering.Color background, bool color)
+    {
+        var c = background.ToRgba32();
+        Rlgl.ClearColor((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24));
+        if (!color)
+        {
+            Rlgl.ColorMask(false, false, false, false);
+        }
+
+        Rlgl.ClearScreenBuffers();
+        if (!color)
+        {
+            Rlgl.ColorMask(true, true, true, true);
+        }
+    }
+
+    /// <summary>The engine's row-vector view-projection as rlgl's column-vector matrix with OpenGL depth.</summary>
+    internal static Matrix4x4 ToRlgl(in Matrix4x4 viewProjection) => Matrix4x4.Transpose(viewProjection * DepthToOpenGl);
+
+    private bool Upload(EngineTexture texture, Image image)
+    {
+        var uploaded = RaylibApi.LoadTextureFromImage(image);
+        if (uploaded.Id == 0)
+        {
+            return false;
+        }
+
+        texture.Width = uploaded.Width;
+        texture.Height = uploaded.Height;
+        texture.Handle = new RaylibTextureHandle(uploaded);
+        ApplySampling(uploaded, texture.Filter, texture.Wrap);
+        return true;
+    }
+
+    private static void ApplySampling(Texture2D texture, EngineTextureFilter filter, EngineTextureWrap wrap)
+    {
+        RaylibApi.SetTextureFilter(texture, filter == EngineTextureFilter.Point ? Raylib_cs.TextureFilter.Point : Raylib_cs.TextureFilter.Bilinear);
+        RaylibApi.SetTextureWrap(texture, wrap == EngineTextureWrap.Repeat ? Raylib_cs.TextureWrap.Repeat : Raylib_cs.TextureWrap.Clamp);
+    }
+
+    private static ReadOnlySpan<byte> ImageFileType(ReadOnlySpan<byte> data)
+    {
+        if (data.Length >= 8 && data[..8].SequenceEqual((ReadOnlySpan<byte>)[0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]))
+        {
+            return ".png"u8;
+        }
+
+        if (data.Length >= 3 && data[0] == 0xFF && data[1] == 0xD8 && data[2] == 0xFF)
+        {
+            return ".jpg"u8;
+        }
+
+        return default;
+    }
+
+    /// <summary>Printable ASCII, Latin-1, Latin Extended-A and the common typographic marks.</summary>
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c <= 126; c++)
+        {
+            list.Add(c);
+        }
+
+        for (var c = 160; c <= 0x17F; c++)
+        {
+            list.Add(c);
+        }
+
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC]);
+        return list.ToArray();
+    }
+}

@@ -1,0 +1,201 @@
+using System.Diagnostics;
+using Puddle.Engine.Audio;
+using Puddle.Engine.Automation;
+using Puddle.Engine.Hosting;
+
+using RaylibApi = Raylib_cs.Raylib;
+
+namespace Puddle.Engine.Raylib;
+
+/// <summary>
+/// Runs a game in a desktop window: opens the window and shows a first frame before anything is loaded, makes the
+/// engine with the raylib graphics and sound (silent when there is no sound device), lets the game install itself,
+/// then runs the frame loop until the game quits, the window is closed, the frame limit is reached or the script
+/// stops. The loop paces itself to the target frame rate and polls input about every millisecond while it waits,
+/// so that quick clicks are not lost between frames. F11 toggles full screen; window focus changes reach the game
+/// as focus events; minimising pauses it.
+/// </summary>
+public sealed class RaylibHost
+{
+    /// <summary>The exit code of a normal end.</summary>
+    public const int ExitOk = 0;
+
+    /// <summary>The exit code when the script could not be carried out.</summary>
+    public const int ExitBadScript = 2;
+
+    private readonly RaylibHostOptions _options;
+
+    public RaylibHost(RaylibHostOptions options) => _options = options;
+
+    /// <summary>Runs until the end and returns the exit code; exceptions from the game's set-up propagate after clean-up.</summary>
+    public int Run(Action<GameEngine> install)
+    {
+        ArgumentNullException.ThrowIfNull(install);
+        var log = _options.Log;
+        var background = new Rendering.Color(0.08f, 0.1f, 0.16f, 1f);
+        using var window = RaylibWindow.Open(_options.Title, _options.WindowWidth, _options.WindowHeight, _options.Fullscreen, background);
+        if (_options.ProcessStart is { } start)
+        {
+            log.Info($"First frame shown {(DateTime.Now - start).TotalMilliseconds:0} ms after the process started");
+        }
+
+        var device = new RaylibGraphicsDevice(log);
+        try
+        {
+            var audio = (IAudioDevice?)RaylibAudioDevice.TryOpen(log) ?? NoSound(log);
+            using var engine = new GameEngine(new EngineOptions
+            {
+                ScreenWidth = window.LogicalWidth,
+                ScreenHeight = window.LogicalHeight,
+                AssetsFolder = _options.AssetsFolder,
+                DataFolder = _options.DataFolder,
+                Clock = new SystemClock(),
+                Graphics = device,
+                Audio = audio,
+                Log = log,
+                Platform = new DesktopPlatform(log),
+            });
+            engine.Renderer.ScreenBackground = background;
+            engine.Time.TargetFrameRate = _options.TargetFrameRate;
+            log.Info($"Window {window.Size.Width}x{window.Size.Height}, screen {window.LogicalWidth}x{window.LogicalHeight}{(_options.FixedClock ? ", fixed clock" : "")}");
+            install(engine);
+            var code = Loop(engine, window, device);
+            Finish(engine, device);
+            return code;
+        }
+        finally
+        {
+            device.Dispose();
+        }
+    }
+
+    private static SilentAudioDevice NoSound(Diagnostics.Log log)
+    {
+        log.Info("Audio: no sound device, running silent");
+        return new SilentAudioDevice();
+    }
+
+    private int Loop(GameEngine engine, RaylibWindow window, RaylibGraphicsDevice device)
+    {
+        var log = _options.Log;
+        var input = new RaylibInput(engine.Input, window);
+        var runner = _options.Script is { } script ? new ScriptRunner(script, engine, path => device.SaveFrame(path)) : null;
+        var frameSeconds = 1.0 / Math.Max(1, engine.Time.TargetFrameRate);
+        var watch = Stopwatch.StartNew();
+        var nextFrame = 0.0;
+        var focused = true;
+        var minimized = false;
+        long frames = 0;
+
+        while (true)
+        {
+            if (window.CloseRequested)
+            {
+                log.Info("Window closed");
+                return ExitOk;
+            }
+
+            // Edges only: the window may start without focus (no window manager), which is not a change.
+            var nowFocused = window.IsFocused;
+            if (nowFocused != focused && frames > 0)
+            {
+                engine.Input.Enqueue(nowFocused ? Input.InputEvent.FocusGained() : Input.InputEvent.FocusLost());
+                if (!nowFocused)
+                {
+                    input.ForgetHeld();
+                }
+            }
+
+            focused = nowFocused;
+            var nowMinimized = window.IsMinimized;
+            if (nowMinimized != minimized)
+            {
+                minimized = nowMinimized;
+                device.SkipDrawing = minimized;
+                engine.SetPaused(minimized);
+            }
+
+            runner?.BeforeFrame();
+            if (_options.FixedClock)
+            {
+                engine.RunFrame(1f / 60f);
+            }
+            else
+            {
+                engine.RunFrame();
+            }
+
+            runner?.AfterFrame();
+            if (!minimized)
+            {
+                window.Present(device);
+            }
+            else
+            {
+                RaylibApi.PollInputEvents();
+            }
+
+            input.Sample();
+            frames++;
+            if (input.TakeFullscreenToggle())
+            {
+                window.ToggleFullscreen();
+            }
+
+            if (runner?.Failure is { } failure)
+            {
+                log.Error(failure.Message);
+                if (!log.WritesToConsole || log.MinimumLevel > Diagnostics.LogLevel.Error)
+                {
+                    Console.Error.WriteLine(failure.Message);
+                }
+
+                return ExitBadScript;
+            }
+
+            if (engine.QuitRequested)
+            {
+                return ExitOk;
+            }
+
+            if (_options.MaximumFrames > 0 && frames >= _options.MaximumFrames)
+            {
+                log.Info($"Quitting after {frames} frames");
+                return ExitOk;
+            }
+
+            // Wait for the next frame, polling input meanwhile; after a long hitch, start counting afresh.
+            nextFrame += frameSeconds;
+            var now = watch.Elapsed.TotalSeconds;
+            if (now > nextFrame + frameSeconds)
+            {
+                nextFrame = now;
+            }
+
+            while ((now = watch.Elapsed.TotalSeconds) < nextFrame)
+            {
+                if (nextFrame - now > 0.0015)
+                {
+                    Thread.Sleep(1);
+                }
+
+                RaylibApi.PollInputEvents();
+                input.Sample();
+            }
+        }
+    }
+
+    private void Finish(GameEngine engine, RaylibGraphicsDevice device)
+    {
+        if (_options.ScreenshotPath is { } path)
+        {
+            device.SaveFrame(path);
+        }
+
+        if (_options.ObjectList is { } writer)
+        {
+            ObjectLister.Write(engine.Scene, writer);
+            writer.Flush();
+        }
+    }
+}

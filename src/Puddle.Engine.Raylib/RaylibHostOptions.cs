@@ -1,0 +1,43 @@
+using Puddle.Engine.Automation;
+using Puddle.Engine.Diagnostics;
+
+namespace Puddle.Engine.Raylib;
+
+/// <summary>How the desktop host opens its window and runs the game.</summary>
+public sealed class RaylibHostOptions
+{
+    public string Title { get; init; } = "Game";
+
+    public int WindowWidth { get; init; } = 1280;
+
+    public int WindowHeight { get; init; } = 800;
+
+    /// <summary>Open covering the desktop; the logical screen is then the desktop size.</summary>
+    public bool Fullscreen { get; init; }
+
+    public string? AssetsFolder { get; init; }
+
+    /// <summary>Where the preference store lives; null keeps preferences in memory.</summary>
+    public string? DataFolder { get; init; }
+
+    public required Log Log { get; init; }
+
+    /// <summary>Quit after this many frames; zero runs until the game quits or the window closes.</summary>
+    public long MaximumFrames { get; init; }
+
+    /// <summary>A PNG of the last frame is written here when the program ends normally.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Advance the game exactly 1/60 s a frame whatever the wall clock does.</summary>
+    public bool FixedClock { get; init; }
+
+    public Script? Script { get; init; }
+
+    /// <summary>Where to print the tree of active objects when the run ends; null prints nothing.</summary>
+    public TextWriter? ObjectList { get; init; }
+
+    public int TargetFrameRate { get; init; } = 60;
+
+    /// <summary>When the process started, to report how soon the first frame appeared.</summary>
+    public DateTime? ProcessStart { get; init; }
+}
