@@ -89,7 +89,7 @@ public sealed class AudioPlayer : Component
                 // The device voice was started with the old loop flag: carry on from here with the new one.
                 var position = PositionAt(audio.Now);
                 _loop = value;
-                StartVoice(audio, position);
+                StartVoice(audio, position, force: true);
                 return;
             }
 
@@ -392,7 +392,7 @@ public sealed class AudioPlayer : Component
         var held = _heldClip;
         _heldClip = null;
         held?.Release();
-        AudioOrNull?.RemoveHolder(this);
+        (AudioOrNull ?? Puddle.Engine.Hosting.GameEngine.Current?.Audio)?.RemoveHolder(this);
     }
 
     private AudioSystem? PrepareStart()
@@ -412,19 +412,26 @@ public sealed class AudioPlayer : Component
         return audio;
     }
 
-    private void StartVoice(AudioSystem audio, double offset)
+    private void StartVoice(AudioSystem audio, double offset, bool force = false)
     {
         if (_clip == null)
         {
             return;
         }
 
-        StopVoice(audio);
         var length = _clip.Length;
         if (!(offset >= 0) || offset + Epsilon >= length)
         {
             offset = 0;
         }
+
+        // "Rewind, then play" within one frame starts one voice, not two.
+        if (!force && _state == PlayState.Playing && _voice != null && _playStart == audio.Now && _startOffset == offset)
+        {
+            return;
+        }
+
+        StopVoice(audio);
 
         _voice = audio.StartVoice(_clip, _volume, _loop, (float)offset);
         _state = PlayState.Playing;

@@ -211,6 +211,20 @@ public class AudioPlayerTests : IDisposable
     }
 
     [Fact]
+    public void Rewinding_and_playing_a_sounding_player_starts_one_new_voice()
+    {
+        var player = Player(Clip(0.5f));
+        player.Play();
+        _host.Step(10);
+
+        player.Time = 0f;
+        player.Play();
+
+        Assert.Equal(0f, Assert.Single(_host.Audio.Voices).StartSeconds);
+        Assert.Equal(2, _host.Audio.PlayCount);
+    }
+
+    [Fact]
     public void Many_players_sound_at_once_and_each_ends_after_its_own_length()
     {
         var players = new[] { Player(Clip(0.25f, "a")), Player(Clip(0.5f, "b")), Player(Clip(1f, "c")) };
