@@ -7,7 +7,7 @@ namespace Puddle.AssetForge.Voices;
 internal static class EffectRenderer
 {
     /// <summary>Changes whenever the synthesis code changes what a recipe sounds like, so every effect is made again.</summary>
-    private const string SynthVersion = "synth-2";
+    private const string SynthVersion = "synth-3";
 
     public static void RenderEffects(ForgePaths paths, ForgeOptions options)
     {

@@ -60,28 +60,22 @@ internal static class Loudness
         return y;
     }
 
+    // The two stages are the standard's analogue prototypes re-discretised for the clip's rate; at 48 kHz they give
+    // exactly the published coefficients (b 1.53512485958697, −2.69169618940638, 1.19839281085285).
     private static double[] HighShelf(int rate, double fc, double gainDb, double q)
     {
-        var a = Math.Pow(10, gainDb / 40);
-        var w0 = 2 * Math.PI * fc / rate;
-        var alpha = Math.Sin(w0) / (2 * q);
-        var cos = Math.Cos(w0);
-        var sq = 2 * Math.Sqrt(a) * alpha;
-        return Normalise(
-            a * ((a + 1) + (a - 1) * cos + sq),
-            -2 * a * ((a - 1) + (a + 1) * cos),
-            a * ((a + 1) + (a - 1) * cos - sq),
-            (a + 1) - (a - 1) * cos + sq,
-            2 * ((a - 1) - (a + 1) * cos),
-            (a + 1) - (a - 1) * cos - sq);
+        var k = Math.Tan(Math.PI * fc / rate);
+        var vh = Math.Pow(10, gainDb / 20);
+        var vb = Math.Pow(vh, 0.4996667741545416);
+        var a0 = 1 + k / q + k * k;
+        return Normalise(vh + vb * k / q + k * k, 2 * (k * k - vh), vh - vb * k / q + k * k, a0, 2 * (k * k - 1), 1 - k / q + k * k);
     }
 
     private static double[] HighPass(int rate, double fc, double q)
     {
-        var w0 = 2 * Math.PI * fc / rate;
-        var alpha = Math.Sin(w0) / (2 * q);
-        var cos = Math.Cos(w0);
-        return Normalise((1 + cos) / 2, -(1 + cos), (1 + cos) / 2, 1 + alpha, -2 * cos, 1 - alpha);
+        var k = Math.Tan(Math.PI * fc / rate);
+        var a0 = 1 + k / q + k * k;
+        return Normalise(1, -2, 1, 1, 2 * (k * k - 1) / a0, (1 - k / q + k * k) / a0);
     }
 
     private static double[] Normalise(double b0, double b1, double b2, double a0, double a1, double a2) =>

@@ -7,7 +7,7 @@ internal static class VoiceRenderer
     {
         var script = VoiceScript.Load(paths);
         var settings = script.Model.Settings;
-        var settingsKey = $"v1|{FestivalRenderer.VoiceName}|{settings.LoudnessTargetLufs}|{settings.PeakCeilingDbfs}|{settings.SampleRate}|{settings.OggQuality}|{settings.LeadInMs}|{settings.LeadOutMs}";
+        var settingsKey = $"v2|{FestivalRenderer.VoiceName}|{settings.LoudnessTargetLufs}|{settings.PeakCeilingDbfs}|{settings.SampleRate}|{settings.OggQuality}|{settings.LeadInMs}|{settings.LeadOutMs}";
         var manifest = RenderManifest.Load(SoundCatalog.ManifestFile(paths));
         var todo = script.Clips
             .Where(c => options.Selects(c.ResourcePath))
