@@ -9,7 +9,9 @@ namespace Puddle.Framework.Animation;
 /// <para>
 /// In the first frame in which no animation is enabled any more (one frame after the last value was
 /// delivered) <see cref="Completed"/> is raised once and the storyboard destroys itself. <see cref="Stop"/> ends
-/// it without <see cref="Completed"/>; disabling or destroying its object cancels it silently.
+/// it without <see cref="Completed"/>; destroying its object ends it silently. While its object is inactive it
+/// does not advance, and it goes on from where it was when the object is active again, so a chain waiting on
+/// <see cref="Completed"/> is never left hanging by a page that was only hidden.
 /// </para>
 /// </summary>
 public class Storyboard : Component

@@ -207,18 +207,20 @@ public sealed class StoryboardTests : IDisposable
     }
 
     [Fact]
-    public void Destroying_or_disabling_the_object_ends_the_storyboard_silently()
+    public void An_inactive_object_holds_its_storyboard_and_destroying_the_object_ends_it_silently()
     {
         var animation = Numbers(0, 10, 1);
         Record(animation);
         var storyboard = Run(animation);
-        StepFrames(1);
+        Assert.Equal(["2.5"], StepFrames(1));
 
         _balloon.SetActive(false);
-        Assert.Equal(["", "", "", "", ""], StepFrames(5));
+        Assert.Equal(["", "", ""], StepFrames(3));
+        _balloon.SetActive(true);
+        Assert.Equal(["5"], StepFrames(1));
 
         _balloon.Destroy();
-        Assert.Equal(["", ""], StepFrames(2));
+        Assert.Equal(["", "", "", ""], StepFrames(4));
         Assert.True(storyboard == null);
     }
 
