@@ -50,6 +50,16 @@ public sealed class PictureConfig
     /// <summary>The (picture name, word) pairs of a set, e.g. ("a_1", "apple") for the cube faces.</summary>
     public IEnumerable<(string Name, string Word)> Entries(PictureSet set)
     {
+        foreach (var word in set.Words)
+        {
+            yield return (word, word);
+        }
+
+        if (set.List.Length == 0)
+        {
+            yield break;
+        }
+
         if (set.List == "cube-faces")
         {
             foreach (var (letter, faceWords) in CubeWords)

@@ -26,7 +26,7 @@ public sealed class WordDrawings
     public static IReadOnlyList<string> Names { get; } = new[]
     {
         "igloo", "quilt", "zoo", "zip", "jam", "mop", "mug", "belt", "desk", "lamp", "mask", "plum", "sand", "dish",
-        "mitten", "nail", "rug",
+        "mitten", "nail", "rug", "pan", "kitten", "blank",
     };
 
     /// <summary>Draws the named picture onto a 256×256 canvas.</summary>
@@ -51,6 +51,9 @@ public sealed class WordDrawings
             case "mitten": Mitten(c); break;
             case "nail": Nail(c); break;
             case "rug": Rug(c); break;
+            case "pan": Pan(c); break;
+            case "kitten": Kitten(c); break;
+            case "blank": Blank(c); break;
             default: throw new ArgumentException($"No drawing named '{name}'.");
         }
     }
@@ -915,5 +918,49 @@ public sealed class WordDrawings
             bottom.LineTo(xb + ((t - 0.5f) * 10), 214);
             Line(c, bottom, Hex("#fff4dc"), 3.5f);
         }
+    }
+
+    private static void Pan(SKCanvas c)
+    {
+        GroundShadow(c, 116, 196, 100, 16);
+        using var handle = new SKPath();
+        handle.MoveTo(178, 150);
+        handle.LineTo(244, 96);
+        Tube(c, handle, Hex("#3a3550"), 20);
+        using var grip = new SKPath();
+        grip.MoveTo(206, 126);
+        grip.LineTo(240, 99);
+        Tube(c, grip, Hex("#e8453c"), 22);
+        using var outer = Oval(108, 150, 96, 52);
+        Shadow(c, outer, 6, 6, 80);
+        Body(c, outer, Hex("#4a4560"), 0.3f);
+        using var inner = Oval(108, 146, 80, 40);
+        using (var p = new SKPaint { IsAntialias = true })
+        {
+            p.Shader = SKShader.CreateRadialGradient(new SKPoint(90, 134), 90,
+                new[] { Hex("#6d6882"), Hex("#2e2a40") }, SKShaderTileMode.Clamp);
+            c.DrawPath(inner, p);
+        }
+
+        using var shine = Oval(80, 130, 30, 8);
+        using (var p = new SKPaint { IsAntialias = true, Color = SKColors.White.WithAlpha(90), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5) })
+        {
+            c.DrawPath(shine, p);
+        }
+    }
+
+    private void Kitten(SKCanvas c)
+    {
+        Emoji(c, "cat", 112, 116, 190);
+        Emoji(c, "yarn", 196, 192, 100);
+    }
+
+    /// <summary>The face of the letter cube that still waits for a sticker: a pale tile with a dashed outline.</summary>
+    private static void Blank(SKCanvas c)
+    {
+        using var tile = RoundRect(20, 20, 216, 216, 34);
+        Flat(c, tile, SKColors.White.WithAlpha(110));
+        using var outline = RoundRect(34, 34, 188, 188, 26);
+        Line(c, outline, Hex("#8fa6c8").WithAlpha(220), 7, dashed: true);
     }
 }
