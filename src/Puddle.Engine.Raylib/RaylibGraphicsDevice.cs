@@ -28,6 +28,12 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         0, 0, 2, 0,
         0, 0, -1, 1);
 
+    private static readonly Matrix4x4 FlatDepth = new(
+        1, 0, 0, 0,
+        0, 1, 0, 0,
+        0, 0, 0, 0,
+        0, 0, 0, 1);
+
     private static readonly int[] FontCodepoints = BuildCodepoints();
 
     private readonly Log _log;
@@ -193,7 +199,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableScissorTest();
             Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-            Rlgl.SetMatrixProjection(ToRlgl(view.ViewProjection));
+            Rlgl.SetMatrixProjection(ToRlgl(view.ViewProjection, view.DepthTest));
             if (view.ClearColor)
             {
                 Clear(view.Background, color: true);
@@ -392,8 +398,16 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         }
     }
 
-    /// <summary>The engine's row-vector view-projection as rlgl's column-vector matrix with OpenGL depth.</summary>
-    internal static Matrix4x4 ToRlgl(in Matrix4x4 viewProjection) => Matrix4x4.Transpose(viewProjection * DepthToOpenGl);
+    /// <summary>
+    /// The engine's row-vector view-projection as rlgl's column-vector matrix. Views with a depth test get OpenGL's
+    /// depth range; views without one (the UI) are flattened to depth zero, so nothing they draw is lost to the near
+    /// or far plane whatever its z (UI cameras sit in the plane of their widgets).
+    /// </summary>
+    internal static Matrix4x4 ToRlgl(in Matrix4x4 viewProjection, bool depthTest)
+    {
+        var m = viewProjection * (depthTest ? DepthToOpenGl : FlatDepth);
+        return Matrix4x4.Transpose(m);
+    }
 
     private bool Upload(EngineTexture texture, Image image)
     {
