@@ -1,13 +1,14 @@
 using Puddle.Engine.Animation;
 using Puddle.Engine.Rendering;
 using Puddle.Engine.Scene;
+using Puddle.Engine.Ui;
 
 namespace Puddle.Framework.Animation;
 
 /// <summary>
 /// Lets keyframe animation clips animate a UI sprite: a clip (or code) writes the plain fields
 /// <see cref="Sprite"/>, <see cref="Depth"/> and <see cref="Color"/>, and the adapter copies whatever changed to
-/// the UI sprite on its own object (or the one given to <see cref="SetUISprite"/>). Clips reach the fields
+/// the sprite widget on its own object (or the one given to <see cref="SetUISprite"/>). Clips reach the fields
 /// through the animated properties "depth", "color.r/g/b/a" and "sprite" (an index into <see cref="SpriteFrames"/>);
 /// their changes are applied at once, changes made by code after the frame's updates.
 /// </summary>
@@ -33,10 +34,10 @@ public class SpriteAnimationAdapter : Component, IAnimatable
     private Color _prevColor;
     private float _prevDepth;
     private Sprite? _prevSprite;
-    private ISpriteAnimationTarget? _uiSprite;
+    private SpriteWidget? _uiSprite;
 
-    /// <summary>Drives another UI sprite from now on.</summary>
-    public void SetUISprite(ISpriteAnimationTarget? uiSprite) => _uiSprite = uiSprite;
+    /// <summary>Drives another sprite widget from now on.</summary>
+    public void SetUISprite(SpriteWidget? uiSprite) => _uiSprite = uiSprite;
 
     public bool SetFloat(string property, float value)
     {
@@ -75,10 +76,10 @@ public class SpriteAnimationAdapter : Component, IAnimatable
 
     protected override void OnCreate()
     {
-        _uiSprite = GetComponent<ISpriteAnimationTarget>();
+        _uiSprite = GetComponent<SpriteWidget>();
         if (_uiSprite == null)
         {
-            Log.Error($"SpriteAnimationAdapter on \"{SceneObject.Path}\": no UI sprite on the object");
+            Log.Error($"SpriteAnimationAdapter on \"{SceneObject.Path}\": no sprite widget on the object");
             return;
         }
 
@@ -91,22 +92,31 @@ public class SpriteAnimationAdapter : Component, IAnimatable
     /// <summary>Copies the fields that differ from the values last applied to the UI sprite.</summary>
     private void ApplyChanges()
     {
-        var target = _uiSprite;
-        if (target == null || (target is Component c && !c))
+        if (_uiSprite is not { IsDestroyed: false } target)
         {
             return;
         }
 
         if (Depth != _prevDepth)
         {
+            // The widget re-sorts its panel when its depth changes; marking it redraws the panel's geometry.
             target.Depth = (int)Depth;
             _prevDepth = Depth;
-            target.MarkPanelChanged();
+            target.MarkAsChanged();
         }
 
         if (Sprite != null && !ReferenceEquals(Sprite, _prevSprite))
         {
-            target.SpriteName = Sprite.Name;
+            // By name from the widget's atlas; a sprite its atlas lacks is shown as it is rather than not at all.
+            if (target.Atlas?.Contains(Sprite.Name) == true)
+            {
+                target.SpriteName = Sprite.Name;
+            }
+            else
+            {
+                target.Sprite = Sprite;
+            }
+
             _prevSprite = Sprite;
         }
 
