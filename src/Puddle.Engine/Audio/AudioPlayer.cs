@@ -1,3 +1,4 @@
+using Puddle.Engine.Hosting;
 using Puddle.Engine.Scene;
 
 namespace Puddle.Engine.Audio;
@@ -27,6 +28,9 @@ public sealed class AudioPlayer : Component
     private double _position;
     private double _pausedDelay = -1;
     private object? _voice;
+
+    /// <summary>Whether the audio system steps this player each frame (it is sounding or waiting to start).</summary>
+    internal bool IsRegistered;
 
     private enum PlayState
     {
@@ -340,8 +344,6 @@ public sealed class AudioPlayer : Component
         Hold(clip);
     }
 
-    internal bool IsRegistered;
-
     /// <summary>Advances the player to the engine time; false when it no longer needs the per-frame step.</summary>
     internal bool Tick(AudioSystem audio, double now)
     {
@@ -392,7 +394,7 @@ public sealed class AudioPlayer : Component
         var held = _heldClip;
         _heldClip = null;
         held?.Release();
-        (AudioOrNull ?? Puddle.Engine.Hosting.GameEngine.Current?.Audio)?.RemoveHolder(this);
+        (AudioOrNull ?? GameEngine.Current?.Audio)?.RemoveHolder(this);
     }
 
     private AudioSystem? PrepareStart()
@@ -405,7 +407,7 @@ public sealed class AudioPlayer : Component
         var audio = AudioOrNull;
         if (audio == null || !CanPlay)
         {
-            (audio?.Log ?? Puddle.Engine.Hosting.GameEngine.Current?.Log)?.Warning($"AudioPlayer on \"{SceneObjectOrNull?.Path}\": {_clip.Name} not played, the player is not active");
+            (audio?.Log ?? GameEngine.Current?.Log)?.Warning($"AudioPlayer on \"{SceneObjectOrNull?.Path}\": {_clip.Name} not played, the player is not active");
             return null;
         }
 
@@ -466,7 +468,7 @@ public sealed class AudioPlayer : Component
 
     private void Hold(AudioClip? clip)
     {
-        var audio = AudioOrNull ?? Puddle.Engine.Hosting.GameEngine.Current?.Audio;
+        var audio = AudioOrNull ?? GameEngine.Current?.Audio;
         if (_heldClip != null)
         {
             _heldClip.Release();
