@@ -20,7 +20,7 @@ internal static class SpotCheck
                 c.ResourcePath.StartsWith("Sounds/MakeWords/letters/", StringComparison.Ordinal)
                 || c.ResourcePath.StartsWith("Sounds/Plivota/LettersNames/", StringComparison.Ordinal)
                 || c.ResourcePath is "Sounds/Bubbles/z_6" or "Sounds/Bubbles/z_6_US" or "Sounds/WackMole/letter_a"
-                || c.ResourcePath.StartsWith("Sounds/z_", StringComparison.Ordinal))
+                || IsCubeFace(c.ResourcePath))
             .ToList();
         var spoken = FestivalRenderer.Transcribe(picked, Path.Combine(paths.CacheDir, "spot"));
         var problems = new List<string>();
@@ -35,14 +35,45 @@ internal static class SpotCheck
                 : double.NaN;
             var isLetterSound = clip.ResourcePath.StartsWith("Sounds/MakeWords/letters/", StringComparison.Ordinal);
             var matches = actual.EndsWith(expected, StringComparison.Ordinal);
+            var cubeLetter = IsCubeFace(clip.ResourcePath) ? clip.ResourcePath["Sounds/".Length..][..1] : null;
             var verdict = !matches ? "MISMATCH"
+                : cubeLetter == "x" ? (StartsWithSoundOf(cubeLetter, actual) ? "has the /ks/ sound" : "LACKS the /ks/ sound")
+                : cubeLetter != null ? (StartsWithSoundOf(cubeLetter, actual) ? "begins with its letter's sound" : "DOES NOT BEGIN with its letter's sound")
                 : isLetterSound ? (seconds <= LongestLetterSound ? "phonics sound" : "TOO LONG for a phonics sound")
                 : "as scripted";
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {clip.ResourcePath,-32} | {expected,-16} | {actual,-34} | {seconds:0.00} s | {verdict}"));
-            if (verdict != "phonics sound" && verdict != "as scripted")
+            if (verdict.Any(char.IsUpper))
                 problems.Add($"spot check: {verdict}: {clip.ResourcePath} (script \"{expected}\", Festival \"{actual}\")");
         }
         return problems;
+    }
+
+    private static bool IsCubeFace(string path) =>
+        System.Text.RegularExpressions.Regex.IsMatch(path, "^Sounds/[a-z]_[1-4](_US)?$");
+
+    /// <summary>
+    /// Whether a word's phones begin with the phonics sound of its letter: short vowels, hard c and g, "kw" for q;
+    /// x only needs the /ks/ sound somewhere, since no common word begins with it.
+    /// </summary>
+    public static bool StartsWithSoundOf(string letter, string phones)
+    {
+        var first = phones.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        if (first.Length == 0)
+            return false;
+        return letter switch
+        {
+            "a" => first[0] == "ae",
+            "e" => first[0] == "eh",
+            "i" => first[0] == "ih",
+            "o" => first[0] is "aa" or "ao",
+            "u" => first[0] == "ah",
+            "c" or "k" => first[0] == "k",
+            "h" => first[0] == "hh",
+            "j" => first[0] == "jh",
+            "q" => first.Length > 1 && first[0] == "k" && first[1] == "w",
+            "x" => phones.Contains("k s", StringComparison.Ordinal),
+            _ => first[0] == letter,
+        };
     }
 
     /// <summary>The phones of a Festival syllable list such as "((z eh) 1) ((b r ax) 0)".</summary>
