@@ -287,4 +287,26 @@ public sealed class StoryboardTests : IDisposable
         Run(animation);
         Assert.Equal(["5", "10", "completed"], StepFrames(3));
     }
+
+    [Fact]
+    public void Advancing_an_eased_animation_allocates_nothing()
+    {
+        var animation = Numbers(0, 1, 1000);
+        animation.EasingFunction = new ElasticEase { EasingMode = EasingMode.EaseInOut };
+        animation.AutoReverse = true;
+        animation.RepeatForever = true;
+        var sum = 0f;
+        animation.Tick += v => sum += v;
+        animation.InitAnimation();
+        animation.OnTick(0.01f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10_000; i++)
+        {
+            animation.OnTick(0.2f);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotEqual(0f, sum);
+    }
 }
