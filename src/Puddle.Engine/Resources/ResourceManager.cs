@@ -227,6 +227,35 @@ public sealed class ResourceManager : IDisposable
         return request;
     }
 
+    /// <summary>
+    /// Decodes PNG or JPEG bytes into a new texture that is not a loaded resource: the caller owns it and
+    /// destroys it. Null and a warning naming it when the bytes do not decode.
+    /// </summary>
+    public Texture? DecodeTexture(string name, ReadOnlySpan<byte> encoded, TextureFilter filter = TextureFilter.Bilinear, TextureWrap wrap = TextureWrap.Clamp)
+    {
+        var texture = new Texture(_engine.Graphics, name, 0, 0);
+        bool ok;
+        try
+        {
+            ok = _engine.Graphics.LoadTexture(texture, encoded);
+        }
+        catch (Exception e)
+        {
+            _engine.Log.Warning($"Resources: the picture \"{name}\" does not decode: {e.Message}");
+            return null;
+        }
+
+        if (!ok)
+        {
+            _engine.Log.Warning($"Resources: the picture \"{name}\" does not decode");
+            return null;
+        }
+
+        texture.Filter = filter;
+        texture.Wrap = wrap;
+        return texture;
+    }
+
     // ---- unloading ----
 
     /// <summary>Frees a loaded asset when nothing holds it; true when it was freed. A later load reads the file again.</summary>

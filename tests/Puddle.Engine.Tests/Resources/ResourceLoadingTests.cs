@@ -135,6 +135,18 @@ public class ResourceLoadingTests : IDisposable
     }
 
     [Fact]
+    public void Picture_bytes_decode_into_a_texture_the_caller_owns()
+    {
+        var texture = Resources.DecodeTexture("made", TestPng.Make(10, 6), TextureFilter.Point, TextureWrap.Repeat);
+
+        Assert.NotNull(texture);
+        Assert.Equal((10, 6, TextureFilter.Point, TextureWrap.Repeat), (texture.Width, texture.Height, texture.Filter, texture.Wrap));
+        Assert.Equal(0, Resources.LoadedCount);
+        Assert.Null(Resources.DecodeTexture("junk", "junk"u8));
+        Assert.Contains("\"junk\"", Assert.Single(Warnings).Text);
+    }
+
+    [Fact]
     public void Templates_registered_by_code_load_by_path()
     {
         var template = new ObjectTemplate("Balloon", _ => { });
