@@ -106,11 +106,11 @@ public static class AppPictures
         var y = 330f - ((lines.Count - 1) * 60);
         foreach (var line in lines)
         {
-            Text(c, line, 1110, y, studio.Bold, 104, white, 16, outline);
+            Text(c, line, 1100, y, studio.Bold, 104, white, 16, outline, 860);
             y += 120;
         }
 
-        Text(c, app.Tagline, 1110, y + 20, studio.Regular, 58, white, 10, outline);
+        Text(c, app.Tagline, 1100, y + 20, studio.Regular, 58, white, 10, outline, 860);
 
         // a row of friends along the bottom
         var friends = PromoFriends.TryGetValue(app.ShortName, out var list) ? list : new[] { app.Emoji };

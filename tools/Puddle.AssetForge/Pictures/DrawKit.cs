@@ -193,10 +193,15 @@ public static class DrawKit
         canvas.DrawImage(image, target, new SKSamplingOptions(SKCubicResampler.Mitchell), paint);
     }
 
-    /// <summary>Text centred on (cx, baseline) in the given typeface.</summary>
-    public static void Text(SKCanvas canvas, string text, float cx, float baseline, SKTypeface typeface, float size, SKColor color, float outline = 0, SKColor outlineColor = default)
+    /// <summary>Text centred on (cx, baseline) in the given typeface, made smaller when it would be wider than maxWidth.</summary>
+    public static void Text(SKCanvas canvas, string text, float cx, float baseline, SKTypeface typeface, float size, SKColor color, float outline = 0, SKColor outlineColor = default, float maxWidth = 0)
     {
         using var font = new SKFont(typeface, size) { Edging = SKFontEdging.Antialias };
+        while (maxWidth > 0 && font.Size > 8 && font.MeasureText(text) + outline > maxWidth)
+        {
+            font.Size *= 0.95f;
+        }
+
         using var paint = new SKPaint { IsAntialias = true, Color = color };
         var width = font.MeasureText(text);
         if (outline > 0)

@@ -171,6 +171,47 @@ public sealed class FloatPainter
         // a light inner frame where the stickers go
         using var frame = RoundRect(l + 34, t + 70, r - l - 68, b - t - 96, 30);
         Line(c, frame, trim.WithAlpha(200), 6, dashed: true);
+
+        var (hang, inset) = theme switch
+        {
+            "barn" => (118f, 6f),
+            "stars" => (58f, 96f),
+            "cake" => (44f, 6f),
+            _ => (84f, 6f),
+        };
+        Bunting(c, l + inset, r - inset, t + hang, 34);
+    }
+
+    /// <summary>A garland of little pennants in party colours, sagging between two points.</summary>
+    private static void Bunting(SKCanvas c, float left, float right, float y, float sag)
+    {
+        string[] colours = { "#ff5a4f", "#ffd23f", "#3fd0ff", "#7fd48a", "#ff8fc0", "#8e4fe0" };
+        float At(float x)
+        {
+            var u = ((x - left) / (right - left)) - 0.5f;
+            return y + (sag * (1 - (4 * u * u)));
+        }
+
+        using var cord = new SKPath();
+        cord.MoveTo(left, At(left));
+        for (var x = left; x <= right; x += 8)
+        {
+            cord.LineTo(x, At(x));
+        }
+
+        const int flags = 13;
+        var step = (right - left) / flags;
+        for (var i = 0; i < flags; i++)
+        {
+            var x0 = left + (i * step) + 4;
+            var x1 = x0 + step - 8;
+            var xm = (x0 + x1) / 2;
+            using var pennant = Polygon(x0, At(x0), x1, At(x1), xm, At(xm) + (step * 0.75f));
+            Shadow(c, pennant, 3, 3, 60);
+            Body(c, pennant, Hex(colours[i % colours.Length]), 0.35f);
+        }
+
+        Line(c, cord, Hex("#fff8e8"), 4);
     }
 
     private static SKPath Barn(float l, float r, float t, float b)
