@@ -66,5 +66,27 @@ internal sealed class UiScene : IDisposable
 
     public List<string> EventsOf(string name) => _journal.Where(e => e.StartsWith(name + ".", StringComparison.Ordinal)).Select(e => e[(name.Length + 1)..]).ToList();
 
+    /// <summary>Steps one frame and returns what it drew, in drawing order.</summary>
+    public List<DrawnQuad> Draw()
+    {
+        Host.Step();
+        var list = Host.Graphics.LastFrame!;
+        var camera = Root.Camera!;
+        var quads = new List<DrawnQuad>();
+        var vertices = list.Vertices;
+        foreach (var batch in list.Batches)
+        {
+            for (var v = batch.FirstVertex; v < batch.FirstVertex + batch.VertexCount; v += 4)
+            {
+                var bl = camera.WorldToScreenPoint(vertices[v].Position);
+                var tr = camera.WorldToScreenPoint(vertices[v + 2].Position);
+                var rect = Rect.FromMinMax(new Vector2(MathF.Round(bl.X, 3), MathF.Round(bl.Y, 3)), new Vector2(MathF.Round(tr.X, 3), MathF.Round(tr.Y, 3)));
+                quads.Add(new DrawnQuad(rect, vertices[v].Uv, vertices[v + 2].Uv, vertices[v].Color, batch.Texture, batch.HasClip ? batch.Clip : null));
+            }
+        }
+
+        return quads;
+    }
+
     public void Dispose() => Host.Dispose();
 }
