@@ -13,15 +13,22 @@ public static class StickerPainter
         using var image = SKImage.FromBitmap(emoji);
         var sampling = new SKSamplingOptions(SKCubicResampler.Mitchell);
 
-        // white outline: the emoji's silhouette grown and painted white, with a soft shadow under it
-        using var white = SKColorFilter.CreateBlendMode(SKColors.White, SKBlendMode.SrcIn);
-        using var dilate = SKImageFilter.CreateDilate(border, border);
-        using var whiteOutline = SKImageFilter.CreateColorFilter(white, dilate);
-        using var shadow = SKImageFilter.CreateDropShadow(0, border * 0.5f, border * 0.6f, border * 0.6f, new SKColor(40, 30, 60, 110), whiteOutline);
-        using (var paint = new SKPaint { IsAntialias = true, ImageFilter = shadow })
+        // white outline: the emoji's silhouette painted white at offsets all round (a rounded border),
+        // the whole border casting a soft shadow
+        using var shadow = SKImageFilter.CreateDropShadow(0, border * 0.5f, border * 0.6f, border * 0.6f, new SKColor(40, 30, 60, 110));
+        using (var layer = new SKPaint { IsAntialias = true, ImageFilter = shadow })
+        using (var white = new SKPaint { IsAntialias = true, ColorFilter = SKColorFilter.CreateBlendMode(SKColors.White, SKBlendMode.SrcIn) })
         {
-            canvas.SaveLayer(cell, paint);
-            canvas.DrawImage(image, inner, sampling);
+            canvas.SaveLayer(cell, layer);
+            for (var angle = 0; angle < 360; angle += 15)
+            {
+                var rad = angle * MathF.PI / 180;
+                var offset = inner;
+                offset.Offset(MathF.Cos(rad) * border, MathF.Sin(rad) * border);
+                canvas.DrawImage(image, offset, sampling, white);
+            }
+
+            canvas.DrawImage(image, inner, sampling, white);
             canvas.Restore();
         }
 
