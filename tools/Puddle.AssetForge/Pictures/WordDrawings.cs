@@ -251,12 +251,6 @@ public sealed class WordDrawings
         Body(c, bottom, Hex("#a86a32"), 0.3f);
 
         // sign on top
-        using var sign = new SKPath();
-        sign.MoveTo(52, 82);
-        sign.QuadTo(128, 6, 204, 82);
-        sign.LineTo(186, 82);
-        sign.QuadTo(128, 34, 70, 82);
-        sign.Close();
         using var board = RoundRect(70, 22, 116, 48, 20);
         Shadow(c, board, 4, 5, 70);
         Body(c, board, Hex("#2fb45a"), 0.45f);
