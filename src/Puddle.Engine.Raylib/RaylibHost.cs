@@ -78,7 +78,7 @@ public sealed class RaylibHost
     private int Loop(GameEngine engine, RaylibWindow window, RaylibGraphicsDevice device)
     {
         var log = _options.Log;
-        var input = new RaylibInput(engine.Input, window);
+        var input = new RaylibInput(engine.Input, window, log);
         var runner = _options.Script is { } script ? new ScriptRunner(script, engine, path => device.SaveFrame(path)) : null;
         var frameSeconds = 1.0 / Math.Max(1, engine.Time.TargetFrameRate);
         var watch = Stopwatch.StartNew();
@@ -172,11 +172,13 @@ public sealed class RaylibHost
                 nextFrame = now;
             }
 
+            // Without the button hook, polls must come often enough that a quick click spans two of them.
             while ((now = watch.Elapsed.TotalSeconds) < nextFrame)
             {
-                if (nextFrame - now > 0.0015)
+                var left = nextFrame - now;
+                if (left > 0.0015)
                 {
-                    Thread.Sleep(1);
+                    Thread.Sleep(input.HearsEveryClick && left > 0.006 ? 4 : 1);
                 }
 
                 RaylibApi.PollInputEvents();

@@ -7,26 +7,32 @@ using RaylibApi = Raylib_cs.Raylib;
 namespace Puddle.Engine.Raylib;
 
 /// <summary>
-/// Turns raylib's polled input into engine input events. Raylib keeps only the state of the last poll, so a press
-/// and release between two polls would leave no trace; the host therefore polls many times a frame (about every
-/// millisecond while it waits for the next frame) and calls <see cref="Sample"/> after every poll, which queues
-/// each edge as an event. The engine's input then shows a press and release that came within one frame on two
-/// frames. Keys go through raylib's queue of pressed keys, which keeps a press even when its release came in the
-/// same poll. The mouse is finger 0, in logical screen pixels.
+/// Turns raylib's input into engine input events, queued as they happen; the engine's input then shows a press and
+/// release that came within one frame on two frames. Raylib keeps only the state of the last poll, so a press and
+/// release between two polls would leave no trace: mouse buttons are heard event by event through
+/// <see cref="GlfwMouseHook"/> where it can be installed, and otherwise by polling many times a frame (the host polls
+/// about every millisecond while it waits for the next frame and calls <see cref="Sample"/> after every poll), which
+/// loses only a click shorter than the gap between two polls. Keys go through raylib's queue of pressed keys, which
+/// keeps a press even when its release came in the same poll. The mouse is finger 0, in logical screen pixels.
 /// </summary>
 internal sealed class RaylibInput
 {
     private readonly InputState _input;
     private readonly RaylibWindow _window;
     private readonly List<KeyboardKey> _held = new();
+    private readonly List<GlfwMouseHook.MouseButtonEvent> _buttonEvents = new();
     private Vector2 _lastMouse = new(float.NaN, float.NaN);
     private bool _mouseDown;
 
-    public RaylibInput(InputState input, RaylibWindow window)
+    public RaylibInput(InputState input, RaylibWindow window, Diagnostics.Log log)
     {
         _input = input;
         _window = window;
+        HearsEveryClick = GlfwMouseHook.TryInstall(log);
     }
+
+    /// <summary>True when mouse buttons are heard event by event; false when they are polled.</summary>
+    public bool HearsEveryClick { get; }
 
     /// <summary>Set when F11 went down since the last call to <see cref="TakeFullscreenToggle"/>.</summary>
     private bool _fullscreenToggle;
@@ -41,27 +47,34 @@ internal sealed class RaylibInput
     /// <summary>Queues the edges of the poll that just ran (raylib reports them until the next poll).</summary>
     public void Sample()
     {
-        var mouse = RaylibApi.GetMousePosition();
-        var point = _window.WindowToScreen(mouse);
-        if (mouse != _lastMouse)
+        if (HearsEveryClick)
         {
-            _lastMouse = mouse;
-            _input.Enqueue(InputEvent.PointerMove(0, point));
+            _buttonEvents.Clear();
+            GlfwMouseHook.Drain(_buttonEvents);
+            foreach (var e in _buttonEvents)
+            {
+                if (e.Button == 0)
+                {
+                    Button(e.Pressed, e.Position);
+                }
+            }
+        }
+        else
+        {
+            var position = RaylibApi.GetMousePosition();
+            var down = RaylibApi.IsMouseButtonDown(MouseButton.Left);
+            if (RaylibApi.IsMouseButtonPressed(MouseButton.Left) || (down && !_mouseDown))
+            {
+                Button(true, position);
+            }
+
+            if (RaylibApi.IsMouseButtonReleased(MouseButton.Left) || (!down && _mouseDown))
+            {
+                Button(false, position);
+            }
         }
 
-        var down = RaylibApi.IsMouseButtonDown(MouseButton.Left);
-        if (RaylibApi.IsMouseButtonPressed(MouseButton.Left) || (down && !_mouseDown))
-        {
-            _mouseDown = true;
-            _input.Enqueue(InputEvent.PointerDown(0, point));
-        }
-
-        if (RaylibApi.IsMouseButtonReleased(MouseButton.Left) || (!down && _mouseDown))
-        {
-            _mouseDown = false;
-            _input.Enqueue(InputEvent.PointerUp(0, point));
-        }
-
+        MoveTo(RaylibApi.GetMousePosition());
         SampleKeys();
         int c;
         while ((c = RaylibApi.GetCharPressed()) != 0)
@@ -73,6 +86,28 @@ internal sealed class RaylibInput
                     _input.Enqueue(InputEvent.Text(ch));
                 }
             }
+        }
+    }
+
+    private void Button(bool pressed, Vector2 windowPoint)
+    {
+        if (pressed == _mouseDown)
+        {
+            return;
+        }
+
+        MoveTo(windowPoint);
+        _mouseDown = pressed;
+        var point = _window.WindowToScreen(windowPoint);
+        _input.Enqueue(pressed ? InputEvent.PointerDown(0, point) : InputEvent.PointerUp(0, point));
+    }
+
+    private void MoveTo(Vector2 windowPoint)
+    {
+        if (windowPoint != _lastMouse)
+        {
+            _lastMouse = windowPoint;
+            _input.Enqueue(InputEvent.PointerMove(0, _window.WindowToScreen(windowPoint)));
         }
     }
 
