@@ -34,6 +34,21 @@ public sealed class EmojiLibrary
         return library;
     }
 
+    /// <summary>Opens the library only when both packages are already in the cache (no download), else null.</summary>
+    public static EmojiLibrary? OpenCached(ForgePaths paths)
+    {
+        var pictures = Path.Combine(paths.Cache, "fluent", "package", "assets");
+        var names = Path.Combine(paths.Cache, "datasource", "package", "emoji.json");
+        if (!Directory.Exists(pictures) || !File.Exists(names))
+        {
+            return null;
+        }
+
+        var library = new EmojiLibrary(pictures);
+        library.ReadNames(names);
+        return library;
+    }
+
     /// <summary>True when the short name is in the table and the picture set has a file for it.</summary>
     public bool Has(string shortName) => _fileByShortName.ContainsKey(shortName);
 

@@ -62,14 +62,16 @@ public static class PictureCheck
             }
         }
 
-        var emoji = EmojiLibrary.Open(paths);
+        // the emoji names are checked against the table when it has been fetched; the pictures themselves are
+        // checked in any case, so a fresh clone without the npm packages can still run the check
+        var emoji = EmojiLibrary.OpenCached(paths);
         foreach (var word in PictureCatalog.WordPictures(config).Select(p => p.Label).Distinct())
         {
             if (!config.Words.TryGetValue(word, out var recipe))
             {
                 problems.Add($"word-pictures.yaml: no picture for the word '{word}'");
             }
-            else if (recipe.Draw == null && (recipe.Emoji == null || !emoji.Has(recipe.Emoji)))
+            else if (recipe.Draw == null && (recipe.Emoji == null || (emoji != null && !emoji.Has(recipe.Emoji))))
             {
                 problems.Add($"word-pictures.yaml: '{word}' names the emoji '{recipe.Emoji}', which the emoji table does not have");
             }
