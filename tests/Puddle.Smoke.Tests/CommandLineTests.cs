@@ -1,0 +1,61 @@
+namespace Puddle.Smoke.Tests;
+
+/// <summary>The program's answers to bad command lines and bad scripts, which come before any window opens.</summary>
+public sealed class CommandLineTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("puddle-cli-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Theory]
+    [InlineData("--frames abc", "--frames: 'abc' is not a whole number above zero")]
+    [InlineData("--frames 0", "--frames: '0' is not a whole number above zero")]
+    [InlineData("--window 12", "--window: '12' is not a size like 1280x800")]
+    [InlineData("--window=800x", "--window: '800x' is not a size like 1280x800")]
+    [InlineData("--log-level loud", "--log-level: unknown level 'loud'")]
+    [InlineData("--screenshot", "--screenshot needs a value")]
+    [InlineData("--fullscreen=yes", "--fullscreen takes no value")]
+    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("stray", "unexpected argument 'stray'")]
+    public void A_bad_option_exits_2_naming_it(string arguments, string message)
+    {
+        var run = DesktopProgram.RunWithoutWindow(arguments.Split(' '));
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains(message, run.Errors);
+    }
+
+    [Fact]
+    public void A_malformed_script_line_exits_2_naming_the_line_before_a_window_opens()
+    {
+        var script = Path.Combine(_folder, "script.txt");
+        File.WriteAllText(script, "# tap the middle\nwait 0.5\n\ntapp 960 600\nquit\n");
+
+        var run = DesktopProgram.RunWithoutWindow(["--script", script, "--data-dir", Path.Combine(_folder, "data")]);
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains($"{script}:4: unknown command 'tapp' in \"tapp 960 600\"", run.Errors);
+        Assert.False(Directory.Exists(Path.Combine(_folder, "data")), "nothing should start for a bad script");
+    }
+
+    [Fact]
+    public void A_missing_script_file_exits_2()
+    {
+        var run = DesktopProgram.RunWithoutWindow(["--script", Path.Combine(_folder, "nope.txt")]);
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains("cannot read the script", run.Errors);
+    }
+
+    [Fact]
+    public void Help_lists_the_options_and_exits_0()
+    {
+        var run = DesktopProgram.RunWithoutWindow(["--help"]);
+
+        Assert.Equal(0, run.ExitCode);
+        foreach (var option in new[] { "--data-dir", "--window", "--fullscreen", "--log-level", "--frames", "--screenshot", "--fixed-clock", "--script", "--list-objects" })
+        {
+            Assert.Contains(option, run.Output);
+        }
+    }
+}

@@ -1,0 +1,132 @@
+using System.Diagnostics;
+using System.Reflection;
+
+namespace Puddle.Smoke.Tests;
+
+/// <summary>
+/// Starts the built desktop program (building it first when its output is missing). Runs that open a window go
+/// through <c>xvfb-run -a</c> when there is no display; where neither exists the test is skipped, unless CI=true,
+/// where that is a failure.
+/// </summary>
+internal static class DesktopProgram
+{
+    private static readonly object BuildGate = new();
+    private static readonly TimeSpan DefaultTimeout = TimeSpan.FromMinutes(2);
+    private static string? _programPath;
+
+    public static string RepositoryRoot => Metadata("RepositoryRoot");
+
+    /// <summary>The program's entry assembly, built if needed.</summary>
+    public static string ProgramPath
+    {
+        get
+        {
+            lock (BuildGate)
+            {
+                if (_programPath != null)
+                {
+                    return _programPath;
+                }
+
+                var path = Path.Combine(RepositoryRoot, "src", "Puddle.Desktop", "bin", Metadata("Configuration"), Metadata("TargetFramework"), "puddle-phonics.dll");
+                if (!File.Exists(path))
+                {
+                    var build = Start("dotnet", ["build", Path.Combine(RepositoryRoot, "src", "Puddle.Desktop"), "-c", Metadata("Configuration"), "--nologo", "-v", "q"], TimeSpan.FromMinutes(5));
+                    Assert.True(build.ExitCode == 0 && File.Exists(path), $"the program did not build:\n{build}");
+                }
+
+                return _programPath = path;
+            }
+        }
+    }
+
+    /// <summary>True when windows can be opened here (a display, or xvfb-run to make one).</summary>
+    public static bool CanOpenWindows => HasDisplay || XvfbRun != null;
+
+    private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    private static string? XvfbRun => FindOnPath("xvfb-run");
+
+    /// <summary>Skips the calling test when no window can be opened, or fails it on CI.</summary>
+    public static void RequireWindows()
+    {
+        if (CanOpenWindows)
+        {
+            return;
+        }
+
+        var reason = "no display and no xvfb-run on this machine";
+        Assert.False(string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase), $"CI needs windows: {reason}");
+        Skip.If(true, reason);
+    }
+
+    /// <summary>Runs the program in a window (on a virtual display when there is no real one).</summary>
+    public static ProgramRun RunWindowed(IEnumerable<string> args, TimeSpan? timeout = null)
+    {
+        RequireWindows();
+        var program = new List<string> { ProgramPath };
+        program.AddRange(args);
+        if (HasDisplay)
+        {
+            return Start("dotnet", program, timeout ?? DefaultTimeout);
+        }
+
+        var wrapped = new List<string> { "-a", "-s", "-screen 0 1920x1200x24", "dotnet" };
+        wrapped.AddRange(program);
+        return Start(XvfbRun!, wrapped, timeout ?? DefaultTimeout);
+    }
+
+    /// <summary>Runs the program for something that stops before any window opens (bad options, bad scripts).</summary>
+    public static ProgramRun RunWithoutWindow(IEnumerable<string> args)
+    {
+        var program = new List<string> { ProgramPath };
+        program.AddRange(args);
+        return Start("dotnet", program, DefaultTimeout);
+    }
+
+    private static ProgramRun Start(string file, IEnumerable<string> args, TimeSpan timeout)
+    {
+        var info = new ProcessStartInfo(file)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = Path.GetTempPath(),
+        };
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        using var process = Process.Start(info) ?? throw new InvalidOperationException($"cannot start {file}");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            Assert.Fail($"{file} {string.Join(' ', info.ArgumentList)} did not end within {timeout.TotalSeconds:0} s\n{output.Result}\n{errors.Result}");
+        }
+
+        process.WaitForExit();
+        return new ProgramRun(process.ExitCode, output.Result, errors.Result);
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            var candidate = Path.Combine(dir, name);
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+
+    private static string Metadata(string key) =>
+        typeof(DesktopProgram).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().First(a => a.Key == key).Value
+        ?? throw new InvalidOperationException($"no {key} metadata");
+}

@@ -1,0 +1,89 @@
+namespace Puddle.Smoke.Tests;
+
+/// <summary>
+/// The real program in a real window (on a virtual display when there is none). One class, so that the runs
+/// happen one after another.
+/// </summary>
+public sealed class DesktopWindowTests : IDisposable
+{
+    private const string DemoButton = "Application/DemoPage/PlayButton";
+    private readonly string _folder = Directory.CreateTempSubdirectory("puddle-smoke-").FullName;
+
+    private string DataFolder => Path.Combine(_folder, "data");
+
+    private string LogFile => Path.Combine(DataFolder, "puddle-phonics.log");
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [SkippableFact]
+    public void A_run_of_120_frames_quits_cleanly_and_leaves_a_screenshot_and_a_log()
+    {
+        var shot = Path.Combine(_folder, "out", "frame.png");
+
+        var run = DesktopProgram.RunWindowed(["--data-dir", DataFolder, "--frames", "120", "--fixed-clock", "--screenshot", shot, "--list-objects"]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var image = PngImage.Read(shot);
+        Assert.Equal((1280, 800), (image.Width, image.Height));
+        Assert.Contains("Quitting after 120 frames", File.ReadAllText(LogFile));
+        Assert.Contains("active objects; screen 1280x800", run.Output);
+        if (run.Output.Contains("Application/DemoPage", StringComparison.Ordinal))
+        {
+            // A drawn page, not an empty clear: pictures and text bring many colours.
+            Assert.True(image.DistinctColours >= 16, $"the screenshot looks blank: {image.DistinctColours} colours");
+        }
+    }
+
+    [SkippableFact]
+    public void A_script_that_taps_the_demo_button_produces_its_log_line()
+    {
+        var shot = Path.Combine(_folder, "after-click.png");
+        var script = WriteScript(
+            "tap-demo.txt",
+            $"""
+            # let the page arrive, press its button, look at the result
+            wait 1
+            tapobj {DemoButton}
+            wait 0.5
+            shot {shot}
+            log demo tapped
+            quit
+            """);
+
+        var run = DesktopProgram.RunWindowed(["--data-dir", DataFolder, "--fixed-clock", "--script", script, "--frames", "1200"]);
+
+        Skip.If(run.ExitCode == 2 && run.Errors.Contains($"no active object '{DemoButton}'", StringComparison.Ordinal), "the demo page is not in the game yet");
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("Demo: button clicked", run.Output);
+        Assert.Contains("script: demo tapped", File.ReadAllText(LogFile));
+        Assert.True(PngImage.Read(shot).DistinctColours >= 16, "the screenshot after the click looks blank");
+    }
+
+    [SkippableFact]
+    public void A_script_command_that_cannot_be_carried_out_exits_2_naming_its_line()
+    {
+        var script = WriteScript("missing.txt", "wait 0.1\n\ntapobj Application/NoSuchThing\nlog not reached\n");
+
+        var run = DesktopProgram.RunWindowed(["--data-dir", DataFolder, "--fixed-clock", "--script", script, "--frames", "600"]);
+
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains($"{script}:3: no active object 'Application/NoSuchThing'", run.Errors);
+        Assert.DoesNotContain("not reached", run.AllText);
+    }
+
+    private string WriteScript(string name, string text)
+    {
+        var path = Path.Combine(_folder, name);
+        File.WriteAllText(path, text);
+        return path;
+    }
+}
