@@ -76,11 +76,14 @@ public static class Candy
         canvas.Translate(0, dy);
         if (grow > 0)
         {
-            paint.Style = SKPaintStyle.StrokeAndFill;
-            paint.StrokeWidth = grow * 2f;
-            paint.StrokeJoin = SKStrokeJoin.Round;
+            // The shadow of the shape with its outline: the shape joined with its stroke (holes stay open).
+            using var grown = Shapes.Union(new SKPath(path), Shapes.Stroke(new SKPath(path), grow * 2f));
+            canvas.DrawPath(grown, paint);
         }
-        canvas.DrawPath(path, paint);
+        else
+        {
+            canvas.DrawPath(path, paint);
+        }
         canvas.Restore();
     }
 

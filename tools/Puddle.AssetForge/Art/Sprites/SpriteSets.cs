@@ -15,5 +15,11 @@ public static class SpriteSets
         BubbleSprites.Register(catalog);
         DuckSprites.Register(catalog);
         DuckSprites.RegisterDigits(catalog);
+        FerrisSprites.Register(catalog);
+        BowlingSprites.Register(catalog);
+        MoleSprites.Register(catalog);
+        LetterGameSprites.Register(catalog);
+        MenuSprites.Register(catalog);
+        RewardSprites.Register(catalog);
     }
 }
