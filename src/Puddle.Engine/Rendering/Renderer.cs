@@ -13,6 +13,26 @@ public sealed class Renderer
 
     internal Renderer(GameEngine engine) => _engine = engine;
 
+    private Texture? _white;
+
+    /// <summary>A small white texture for plain-colour quads (tinted by the widget colour).</summary>
+    public Texture WhiteTexture
+    {
+        get
+        {
+            if (_white is { IsDestroyed: false })
+            {
+                return _white;
+            }
+
+            Span<byte> pixels = stackalloc byte[4 * 4 * 4];
+            pixels.Fill(255);
+            _white = Texture.FromPixels(_engine.Graphics, "white", 4, 4, pixels) ?? throw new InvalidOperationException("the graphics device cannot make textures");
+            _white.Retain();
+            return _white;
+        }
+    }
+
     public Color ScreenBackground { get; set; } = new(0.08f, 0.1f, 0.16f, 1f);
 
     public IReadOnlyList<Camera> Cameras => _cameras;

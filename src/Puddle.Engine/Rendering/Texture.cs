@@ -16,6 +16,13 @@ public sealed class Texture : Asset
 
     internal IGraphicsDevice Device { get; }
 
+    /// <summary>A texture made from RGBA8 pixels, rows from the top; null when the device cannot make it.</summary>
+    public static Texture? FromPixels(IGraphicsDevice device, string name, int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        var texture = new Texture(device, name, width, height);
+        return device.LoadTexture(texture, width, height, rgba) ? texture : null;
+    }
+
     public int Width { get; internal set; }
 
     public int Height { get; internal set; }

@@ -11,5 +11,6 @@ public static class PuddleGame
     {
         ArgumentNullException.ThrowIfNull(engine);
         engine.Log.Info($"{Title} started");
+        Scene.GameSceneBuilder.Build(engine);
     }
 }

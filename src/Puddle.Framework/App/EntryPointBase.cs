@@ -1,0 +1,297 @@
+using Puddle.Engine.Rendering;
+using Puddle.Engine.Scene;
+using Puddle.Framework.App.Buttons;
+using Puddle.Framework.Media;
+using Puddle.Framework.Resources;
+using Puddle.Framework.Storage;
+
+namespace Puddle.Framework.App;
+
+/// <summary>
+/// The application object: the first scene object, living for the whole run, and the owner of the global services.
+/// The services are process-wide for the game; each engine thread has its own set, so headless tests can run games
+/// side by side.
+/// </summary>
+public abstract class EntryPointBase : Component
+{
+    [ThreadStatic]
+    private static NavigationControllerBase? _navigationController;
+
+    [ThreadStatic]
+    private static MediaPlayerBase? _mediaPlayer;
+
+    [ThreadStatic]
+    private static OptionsProviderBase? _options;
+
+    [ThreadStatic]
+    private static ResourcesLoaderBase? _resourcesLoader;
+
+    [ThreadStatic]
+    private static EntryPointBase? _current;
+
+    [ThreadStatic]
+    private static SceneObject? _loading;
+
+    public enum ResourcesLoadType
+    {
+        Default = 0,
+        Bytes = 1,
+        StreamingAssets = 2,
+    }
+
+    public enum LoadPage
+    {
+        Scrolling = 0,
+        LoadingPage = 1,
+    }
+
+    public enum GoBackType
+    {
+        DefaultType = 0,
+        ChildrenButtonBackType = 1,
+        NavigateToType = 2,
+    }
+
+    /// <summary>First part of the news address.</summary>
+    public string NewsUrl = "https://news.puddlephonics.example";
+
+    public string NewsJsonFile = "notification.json";
+
+    /// <summary>Transition kind of navigation calls that name none.</summary>
+    public LoadPage LoadTypeBase = LoadPage.Scrolling;
+
+    public GoBackType GoBackLoadType = GoBackType.DefaultType;
+
+    public string ShortName = "";
+
+    public string BuildName = "";
+
+    public bool NewsNotify = true;
+
+    public bool ShowPromotion;
+
+    public bool ShowExternalLinks = true;
+
+    /// <summary>Whether the Escape key navigates back; switched off and on at run time.</summary>
+    public bool BackNavigationByEscape = true;
+
+    /// <summary>The loading overlay (in the game, the curtains object of the scene).</summary>
+    public SceneObject? LoadingSplashScreenTemplate;
+
+    public ObjectTemplate? ChildLockTemplate;
+
+    public ObjectTemplate? MoreGamesTemplate;
+
+    public ObjectTemplate? ImagePopUpTemplate;
+
+    public ObjectTemplate? InputPopUpTemplate;
+
+    public ObjectTemplate? PopUpTemplate;
+
+    public bool ShowSplashScreen;
+
+    public ObjectTemplate? SplashScreenTemplate;
+
+    public ResourcesLoadType LoadType = ResourcesLoadType.Default;
+
+    /// <summary>Short names of the apps the promotion on Escape may offer.</summary>
+    public List<string> Promos = new();
+
+    /// <summary>The splash screen instance while it is shown.</summary>
+    public SplashScreenPageBase? SplashScreen;
+
+    /// <summary>Every page found below the application object at start, active or not.</summary>
+    protected List<NavigationControl> _allPages = new();
+
+    /// <summary>What to do when the child comes back to the game from a store page; empty at rest.</summary>
+    public Action? ReturnFromStoreAction;
+
+    /// <summary>Raised once when the application has started.</summary>
+    public event EventHandler? AppStarted;
+
+    public static NavigationControllerBase? NavigationController
+    {
+        get => _navigationController;
+        protected set => _navigationController = value;
+    }
+
+    public static MediaPlayerBase? MediaPlayer
+    {
+        get => _mediaPlayer;
+        protected set => _mediaPlayer = value;
+    }
+
+    public static OptionsProviderBase? Options
+    {
+        get => _options;
+        protected set => _options = value;
+    }
+
+    public static ResourcesLoaderBase? ResourcesLoader
+    {
+        get => _resourcesLoader;
+        protected set => _resourcesLoader = value;
+    }
+
+    public static EntryPointBase? Current
+    {
+        get => _current;
+        protected set => _current = value;
+    }
+
+    /// <summary>The loading overlay shown during page transitions; null when there is none.</summary>
+    public static SceneObject? Loading
+    {
+        get => _loading;
+        protected set => _loading = value;
+    }
+
+    public IReadOnlyList<NavigationControl> AllPages => _allPages;
+
+    public abstract UIButtonSimpleBase CreateUiButtonSimple(SceneObject go);
+
+    public abstract UIButtonLockableBase CreateUiButtonLockable(SceneObject go);
+
+    public abstract NavigationControllerBase InitNavigationController();
+
+    public abstract void SetStartPage(SceneObject startPageGo);
+
+    /// <summary>The framework's creation step: loader, frame rate, launch count, pages, splash screen, news, quality.</summary>
+    protected override void OnCreate()
+    {
+        Current = this;
+        InitResourcesLoader();
+        Engine.Time.TargetFrameRate = 60;
+        if (Options != null)
+        {
+            Options.LaunchCount++;
+        }
+
+        CollectAndDeactivatePages();
+        if (ShowSplashScreen)
+        {
+            StartSplashScreen();
+        }
+
+        FillNotifies();
+        if (Engine.Screen.Width <= 800)
+        {
+            Engine.QualityLevel = Math.Max(0, Engine.QualityLevel - 1);
+        }
+    }
+
+    /// <summary>Installs the loader that <see cref="LoadType"/> names, unless one is installed already.</summary>
+    public virtual void InitResourcesLoader()
+    {
+        if (ResourcesLoader != null)
+        {
+            return;
+        }
+
+        ResourcesLoader = CreateResourcesLoader(LoadType);
+    }
+
+    /// <summary>The loader for a load type; a host that ships the byte-stream or bundle loaders overrides this.</summary>
+    protected virtual ResourcesLoaderBase CreateResourcesLoader(ResourcesLoadType type)
+    {
+        if (type != ResourcesLoadType.Default)
+        {
+            Engine.Log.Warning($"Application: the {type} loader is not part of this build; reading the resources folder");
+        }
+
+        return new ResourcesLoaderDefault();
+    }
+
+    /// <summary>The framework's start step: loading overlay, news, navigation controller.</summary>
+    protected override void OnStart()
+    {
+        if (LoadingSplashScreenTemplate != null)
+        {
+            var overlay = LoadingSplashScreenTemplate.Clone(SceneObject, keepLocalTransform: false);
+            overlay.Name = "Loading Page";
+            overlay.Transform.LocalScale = System.Numerics.Vector3.One;
+            overlay.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+            Loading = overlay;
+            overlay.GetComponent<LoadingPageSplashScreenBase>()?.Init();
+        }
+
+        InitNavigationController();
+        ResourcesLoader?.SetNavigationController(NavigationController);
+    }
+
+    protected override void OnFocusChanged(bool hasFocus)
+    {
+        if (!hasFocus || ReturnFromStoreAction == null)
+        {
+            return;
+        }
+
+        StartRoutine(RunReturnFromStoreAction());
+    }
+
+    public virtual void FillNotifies()
+    {
+    }
+
+    /// <summary>Runs the start page and raises <see cref="AppStarted"/>.</summary>
+    public virtual void OnAppStarted()
+    {
+        NavigationController?.RunStartPage();
+        AppStarted?.Invoke(this, EventArgs.Empty);
+    }
+
+    public virtual void OnFinishHideSplashScreen() => OnAppStarted();
+
+    public virtual void OnSplashScreenStarted() => SplashScreen?.StartHide();
+
+    /// <summary>Writes a line to the engine log.</summary>
+    public new virtual void Log(string text) => Engine.Log.Info(text);
+
+    public void SetReturnFromStoreAction(Action? action) => ReturnFromStoreAction = action;
+
+    /// <summary>Meant to fetch a picture from the web; this game shows no downloaded pictures, so it waits a frame and ends.</summary>
+    public void BackgroundLoadImage(string imageUrl, Action<Texture?> action) => StartRoutine(WaitOneFrame());
+
+    protected void CollectAndDeactivatePages()
+    {
+        _allPages = SceneObject.GetComponentsInChildren<NavigationControl>(includeInactive: true);
+        foreach (var page in _allPages)
+        {
+            page.SceneObject.SetActive(false);
+        }
+    }
+
+    protected void StartSplashScreen()
+    {
+        if (SplashScreenTemplate == null)
+        {
+            Engine.Log.Error("Application: ShowSplashScreen is on but no SplashScreenTemplate is set");
+            return;
+        }
+
+        var splash = SplashScreenTemplate.Instantiate(SceneObject);
+        SplashScreen = splash.GetComponent<SplashScreenPageBase>();
+        if (SplashScreen == null)
+        {
+            Engine.Log.Error("Application: the splash screen template has no splash screen component");
+            splash.Destroy();
+            return;
+        }
+
+        SplashScreen.StartHideEvent += (_, _) => OnFinishHideSplashScreen();
+        OnSplashScreenStarted();
+    }
+
+    private System.Collections.IEnumerator RunReturnFromStoreAction()
+    {
+        yield return Wait.EndOfFrame;
+        var action = ReturnFromStoreAction;
+        ReturnFromStoreAction = null;
+        action?.Invoke();
+    }
+
+    private static System.Collections.IEnumerator WaitOneFrame()
+    {
+        yield return null;
+    }
+}

@@ -1,0 +1,125 @@
+using Puddle.Engine.Scene;
+using Puddle.Engine.Ui;
+using Puddle.Framework.App;
+
+namespace Puddle.Game.App;
+
+/// <summary>
+/// The game's navigation: the curtains close (input off), the pages are switched behind them, and once the new page
+/// has loaded the curtains open; when they are open the page is told the transition is complete and input returns.
+/// </summary>
+public class CurtainsNavigationController : NavigationController
+{
+    [ThreadStatic]
+    private static LoadingPageCurtains? _curtainsStatic;
+
+    [ThreadStatic]
+    private static EventCamera? _mainCameraStatic;
+
+    /// <summary>Called while the curtains are closed, before the next page is activated.</summary>
+    public Action<PageBase, PageBase>? OnLoadPage;
+
+    /// <summary>Called while the curtains are closed, after the previous page is finished.</summary>
+    public Action<PageBase, PageBase>? OnUnloadPage;
+
+    public CurtainsNavigationController(PageBase startPageLink)
+        : base(startPageLink)
+    {
+    }
+
+    protected static LoadingPageCurtains? _curtains
+    {
+        get => _curtainsStatic;
+        set => _curtainsStatic = value;
+    }
+
+    protected static EventCamera? _mainCamera
+    {
+        get => _mainCameraStatic;
+        set => _mainCameraStatic = value;
+    }
+
+    public override void MakeNavigation(SceneObject currentPage, SceneObject nextPage, NaivgationDirection direction, object? newPageArgs, EntryPointBase.LoadPage loadType) =>
+        Guarded("the curtains transition", () => RunCurtains(currentPage, nextPage, direction, newPageArgs), nextPage);
+
+    private void RunCurtains(SceneObject currentPage, SceneObject nextPage, NaivgationDirection direction, object? newPageArgs)
+    {
+        IsNavigationRan = true;
+        var overlay = EntryPointBase.Loading;
+        var curtains = overlay?.GetComponent<LoadingPageCurtains>();
+        _mainCamera = FindEventCamera(currentPage);
+        if (overlay == null || curtains == null)
+        {
+            // Without the curtains the pages are switched directly rather than leaving navigation stuck.
+            currentPage.Scene?.Engine.Log.Error("Navigation: no curtains overlay; switching pages without it");
+            _curtains = null;
+            SwitchPages(currentPage, nextPage, direction, newPageArgs, OnLoadPage, OnUnloadPage);
+            return;
+        }
+
+        _curtains = curtains;
+        curtains.OnCurtainsStartClose = () => SetInput(false);
+        curtains.OnCurtainsClosed = () => Guarded("the page switch behind the curtains",
+            () => SwitchPages(currentPage, nextPage, direction, newPageArgs, OnLoadPage, OnUnloadPage), nextPage);
+        overlay.SetActive(true);
+    }
+
+    protected override void PageLoadedHandler(object? sender, EventArgs e)
+    {
+        if (sender is not PageBase page)
+        {
+            return;
+        }
+
+        var curtains = _curtains;
+        if (EntryPointBase.Loading == null || curtains == null || !curtains)
+        {
+            page.OnPageLoaded -= PageLoadedHandler;
+            Guarded("the end of the page switch", () =>
+            {
+                page.OnNavigatedToCompleted();
+                IsNavigationRan = false;
+                SetInput(true);
+            }, page.SceneObject);
+            return;
+        }
+
+        curtains.OnCurtainsOpened = () =>
+        {
+            page.OnPageLoaded -= PageLoadedHandler;
+            Guarded("the end of the curtains transition", () =>
+            {
+                page.OnNavigatedToCompleted();
+                IsNavigationRan = false;
+                SetInput(true);
+            }, page.SceneObject);
+        };
+        curtains.OpenCurtains();
+    }
+
+    protected override void Recover(SceneObject target)
+    {
+        base.Recover(target);
+        SetInput(true);
+        var overlay = EntryPointBase.Loading;
+        if (overlay != null && overlay.ActiveSelf)
+        {
+            overlay.GetComponent<LoadingPageCurtains>()?.OpenCurtains();
+        }
+    }
+
+    private static void SetInput(bool on)
+    {
+        if (_mainCamera != null && _mainCamera)
+        {
+            _mainCamera.UseMouse = on;
+            _mainCamera.UseTouch = on;
+        }
+    }
+
+    private static EventCamera? FindEventCamera(SceneObject page)
+    {
+        var scene = page.Scene;
+        return scene?.FindComponent<EventCamera>();
+    }
+}

@@ -1,0 +1,58 @@
+using Puddle.Engine.Hosting;
+using Puddle.Engine.Scene;
+using Puddle.Engine.Ui;
+using Puddle.Game.App;
+using Puddle.Game.Shell;
+
+namespace Puddle.Game.Scene;
+
+/// <summary>
+/// The whole scene as the game ships it: the application object (the UI root, its camera and event camera), every
+/// page, inactive until navigation shows it, and the curtains overlay.
+/// </summary>
+public static class GameSceneBuilder
+{
+    /// <summary>The scene layer of the pages.</summary>
+    public const int UiLayer = 5;
+
+    public const string ApplicationName = "Application";
+
+    public static Application Build(GameEngine engine)
+    {
+        var root = new SceneObject(ApplicationName) { Layer = UiLayer };
+        var cameraObject = root.AddChild("Camera");
+        var camera = cameraObject.AddComponent<Engine.Rendering.Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 1f;
+        camera.NearClip = 0.1f;
+        camera.FarClip = 100f;
+        camera.CullingMask = 1 << UiLayer;
+        camera.ClearColor = true;
+        camera.Background = new Engine.Rendering.Color(0.53f, 0.81f, 0.98f, 1f);
+        var eventCamera = cameraObject.AddComponent<EventCamera>();
+        var uiRoot = root.AddComponent<UiRoot>();
+        uiRoot.Camera = camera;
+        UiSystem.Of(engine).DefaultFont = engine.Resources.Load<Engine.Rendering.Font>(SceneKit.RegularFontPath);
+
+        var w = engine.Screen.Width;
+        var h = engine.Screen.Height;
+        var demo = DemoPageBuilder.Build(root, w, h);
+        var garden = PlaceholderPageBuilder.Build(root, "GardenPage", "Images/Cubes1&2/Cube/b_1", new Engine.Rendering.Color(0.55f, 0.85f, 0.45f, 1f), w, h);
+        var pond = PlaceholderPageBuilder.Build(root, "PondPage", "Images/Cubes1&2/Cube/d_1", new Engine.Rendering.Color(0.45f, 0.75f, 0.95f, 1f), w, h);
+        DemoPageBuilder.LinkPages(demo, garden, pond);
+        var curtains = CurtainsBuilder.Build(root, w, h);
+        curtains.SceneObject.SetActive(false);
+
+        var app = root.AddComponent<Application>();
+        app.StartPage = demo;
+        app.LoadingSplashScreenTemplate = curtains.SceneObject;
+        app.Camera = eventCamera;
+        app.NewsNotify = false;
+        app.ShortName = "puddlephonics";
+        app.BuildName = "desktopFull";
+        app.Promos = ["puddlenumbers", "puddlewords", "plivota"];
+
+        engine.Scene.Add(root);
+        return app;
+    }
+}
