@@ -210,11 +210,12 @@ public sealed class Animator : Component
                 return;
             }
 
-            foreach (var condition in transition.Conditions)
+            var consumed = transition.Conditions;
+            for (var c = 0; c < consumed.Count; c++)
             {
-                if (condition.Mode == AnimatorConditionMode.Trigger)
+                if (consumed[c].Mode == AnimatorConditionMode.Trigger)
                 {
-                    _triggers.Remove(condition.Parameter);
+                    _triggers.Remove(consumed[c].Parameter);
                 }
             }
 
@@ -282,9 +283,9 @@ public sealed class Animator : Component
         var length = (double)clip.Length;
         if (!clip.Loop || length <= 0)
         {
-            foreach (var e in events)
+            for (var i = 0; i < events.Count; i++)
             {
-                if (Due(e.Time, from, to, inclusive) && !Fire(e, generation))
+                if (Due(events[i].Time, from, to, inclusive) && !Fire(events[i], generation))
                 {
                     return;
                 }
@@ -298,9 +299,9 @@ public sealed class Animator : Component
         firstLoop = Math.Max(firstLoop, lastLoop - MaxLoopsPerUpdate);
         for (var loop = firstLoop; loop <= lastLoop; loop++)
         {
-            foreach (var e in events)
+            for (var i = 0; i < events.Count; i++)
             {
-                if (Due((loop * length) + e.Time, from, to, inclusive) && !Fire(e, generation))
+                if (Due((loop * length) + events[i].Time, from, to, inclusive) && !Fire(events[i], generation))
                 {
                     return;
                 }
@@ -342,8 +343,10 @@ public sealed class Animator : Component
             return null;
         }
 
-        foreach (var t in controller.AnyStateTransitions)
+        var any = controller.AnyStateTransitions;
+        for (var i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if ((t.To != state.Name || t.CanTransitionToSelf) && Holds(t, state))
             {
                 target = Resolve(controller, t);
@@ -354,8 +357,10 @@ public sealed class Animator : Component
             }
         }
 
-        foreach (var t in state.Transitions)
+        var own = state.Transitions;
+        for (var i = 0; i < own.Count; i++)
         {
+            var t = own[i];
             if (Holds(t, state))
             {
                 target = Resolve(controller, t);
@@ -392,8 +397,10 @@ public sealed class Animator : Component
             }
         }
 
-        foreach (var c in t.Conditions)
+        var conditions = t.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
         {
+            var c = conditions[i];
             var ok = c.Mode switch
             {
                 AnimatorConditionMode.Trigger => _triggers.Contains(c.Parameter),
