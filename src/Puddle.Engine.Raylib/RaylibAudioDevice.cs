@@ -34,7 +34,12 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     /// <summary>Opens the default sound device; null when there is none (the host then runs silent).</summary>
     public static RaylibAudioDevice? TryOpen(Log log)
     {
-        RaylibApi.InitAudioDevice();
+        // Without a sound card ALSA prints a screenful while the device is probed; our own line says it briefly.
+        using (AlsaQuiet.Begin())
+        {
+            RaylibApi.InitAudioDevice();
+        }
+
         if (!RaylibApi.IsAudioDeviceReady())
         {
             return null;

@@ -33,7 +33,7 @@ public sealed class RaylibHost
         ArgumentNullException.ThrowIfNull(install);
         var log = _options.Log;
         var background = new Rendering.Color(0.08f, 0.1f, 0.16f, 1f);
-        using var window = RaylibWindow.Open(_options.Title, _options.WindowWidth, _options.WindowHeight, _options.Fullscreen, background);
+        using var window = RaylibWindow.Open(_options.Title, _options.WindowWidth, _options.WindowHeight, _options.Fullscreen, background, log);
         if (_options.ProcessStart is { } start)
         {
             log.Info($"First frame shown {(DateTime.Now - start).TotalMilliseconds:0} ms after the process started");
@@ -83,6 +83,10 @@ public sealed class RaylibHost
         var frameSeconds = 1.0 / Math.Max(1, engine.Time.TargetFrameRate);
         var watch = Stopwatch.StartNew();
         var nextFrame = 0.0;
+        var statsFrom = 0.0;
+        var workSeconds = 0.0;
+        var presentSeconds = 0.0;
+        var statsFrames = 0;
         var focused = true;
         var minimized = false;
         long frames = 0;
@@ -115,6 +119,7 @@ public sealed class RaylibHost
                 engine.SetPaused(minimized);
             }
 
+            var frameStart = watch.Elapsed.TotalSeconds;
             runner?.BeforeFrame();
             if (_options.FixedClock)
             {
@@ -126,6 +131,7 @@ public sealed class RaylibHost
             }
 
             runner?.AfterFrame();
+            var drawn = watch.Elapsed.TotalSeconds;
             if (!minimized)
             {
                 window.Present(device);
@@ -137,6 +143,14 @@ public sealed class RaylibHost
 
             input.Sample();
             frames++;
+            workSeconds += drawn - frameStart;
+            presentSeconds += watch.Elapsed.TotalSeconds - drawn;
+            if (++statsFrames == 600)
+            {
+                log.Debug($"Frames: {statsFrames / (watch.Elapsed.TotalSeconds - statsFrom):0.0} per second, game and drawing {workSeconds * 1000 / statsFrames:0.00} ms, presenting {presentSeconds * 1000 / statsFrames:0.00} ms a frame");
+                (statsFrom, statsFrames, workSeconds, presentSeconds) = (watch.Elapsed.TotalSeconds, 0, 0, 0);
+            }
+
             if (input.TakeFullscreenToggle())
             {
                 window.ToggleFullscreen();

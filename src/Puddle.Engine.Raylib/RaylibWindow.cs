@@ -36,9 +36,9 @@ public sealed class RaylibWindow : IDisposable
     public bool IsMinimized => RaylibApi.IsWindowMinimized();
 
     /// <summary>Opens the window and shows a first, empty frame at once (before anything is loaded).</summary>
-    public static RaylibWindow Open(string title, int width, int height, bool fullscreen, Rendering.Color background)
+    public static RaylibWindow Open(string title, int width, int height, bool fullscreen, Rendering.Color background, Diagnostics.Log log)
     {
-        RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Attach(log);
 
         // Keep running while minimised: the host pauses the game itself instead of stalling inside raylib.
         RaylibApi.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
