@@ -47,6 +47,7 @@ public sealed class MeshRenderer : Component, IDrawSource
             return;
         }
 
+        list.SetClip(null);
         var vertices = mesh.VertexArray;
         if (_world.Length < vertices.Length)
         {

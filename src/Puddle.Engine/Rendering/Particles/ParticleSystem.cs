@@ -259,6 +259,7 @@ public sealed class ParticleSystem : Component, IDrawSource
             return;
         }
 
+        list.SetClip(null);
         var texture = sprite?.Texture;
         var uv = sprite?.Uv ?? new Vector4(0, 0, 1, 1);
         var aspect = sprite != null && sprite.Rect.Height > 0 ? (float)sprite.Rect.Width / sprite.Rect.Height : 1f;

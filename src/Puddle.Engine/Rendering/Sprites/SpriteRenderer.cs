@@ -71,6 +71,7 @@ public sealed class SpriteRenderer : Component, IDrawSource, IAnimatable, IScree
             return;
         }
 
+        list.SetClip(null);
         Span<Vector3> c = stackalloc Vector3[4];
         GetWorldCorners(c);
         var uv = sprite.Uv;
