@@ -11,13 +11,22 @@ namespace Puddle.Engine.Ui;
 public class Toggle : Component, IClickHandler
 {
     private bool _value;
+    private Widget? _checkmark;
     private UiSystem? _system;
 
     /// <summary>The group of toggles this one excludes; 0 for none.</summary>
     public int Group { get; set; }
 
     /// <summary>The widget that shows the on state.</summary>
-    public Widget? Checkmark { get; set; }
+    public Widget? Checkmark
+    {
+        get => _checkmark;
+        set
+        {
+            _checkmark = value;
+            ApplyCheckmark();
+        }
+    }
 
     /// <summary>Whether a grouped toggle may be switched off by clicking it, leaving its group with none on.</summary>
     public bool OptionCanBeNone { get; set; }
@@ -112,7 +121,7 @@ public class Toggle : Component, IClickHandler
 
     private void ApplyCheckmark()
     {
-        if (Checkmark is { } mark && mark)
+        if (_checkmark is { } mark && mark)
         {
             mark.Alpha = _value ? 1f : 0f;
         }
