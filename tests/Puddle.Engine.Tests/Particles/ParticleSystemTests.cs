@@ -131,6 +131,12 @@ public class ParticleSystemTests : IDisposable
 
         parade.Stop();
         Assert.False(child.IsPlaying);
+
+        // Switched off and stopped, then switched on again: the show starts over.
+        parade.EmissionEnabled = false;
+        parade.EmissionEnabled = true;
+        Assert.True(parade.IsPlaying);
+        Assert.False(child.IsPlaying);
     }
 
     [Fact]

@@ -23,6 +23,7 @@ public sealed class ParticleSystem : Component, IDrawSource
     private float _emitDebt;
     private bool _playing;
     private bool _runStartPending;
+    private bool _emissionEnabled = true;
     private List<ParticleBurst> _bursts = new();
 
     // ---- the run ----
@@ -74,8 +75,23 @@ public sealed class ParticleSystem : Component, IDrawSource
 
     // ---- emission ----
 
-    /// <summary>Emission on or off; switching it does not stop the run or remove particles.</summary>
-    public bool EmissionEnabled { get; set; } = true;
+    /// <summary>
+    /// Emission on or off. Switching it off neither ends the run nor removes particles; switching it on starts a
+    /// run when the system is active but not playing.
+    /// </summary>
+    public bool EmissionEnabled
+    {
+        get => _emissionEnabled;
+        set
+        {
+            var wasOff = !_emissionEnabled;
+            _emissionEnabled = value;
+            if (value && wasOff && !_playing && IsActiveAndEnabled)
+            {
+                PlaySelf();
+            }
+        }
+    }
 
     /// <summary>Particles emitted per second during a run.</summary>
     public float RateOverTime { get; set; } = 10f;
