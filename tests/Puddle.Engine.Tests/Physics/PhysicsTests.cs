@@ -135,6 +135,29 @@ public class PhysicsTests : IDisposable
     }
 
     [Fact]
+    public void A_collider_on_a_child_moves_with_the_parents_body_and_both_objects_hear_its_contacts()
+    {
+        Ground("Ground", new Vector2(0, -1), new Vector2(10, 1));
+        var cart = new SceneObject("Cart");
+        cart.Transform.Position = new Vector3(0, 2, 0);
+        cart.AddComponent<RigidBody2D>().FreezeRotation = true;
+        var cartLog = cart.AddComponent<ContactLog>();
+        var wheel = cart.AddChild("Wheel");
+        wheel.Transform.LocalPosition = new Vector3(0, -1, 0);
+        wheel.AddComponent<CircleCollider2D>().Radius = 0.25f;
+        var wheelLog = wheel.AddComponent<ContactLog>();
+        _host.Scene.Add(cart);
+
+        _host.RunFor(2f);
+
+        Assert.Same(cart.GetComponent<RigidBody2D>(), wheel.GetComponent<CircleCollider2D>()!.AttachedRigidBody);
+        Assert.InRange(wheel.Transform.Position.Y, -0.27f, -0.23f);
+        Assert.InRange(cart.Transform.Position.Y, 0.73f, 0.77f);
+        Assert.Equal(["enter"], cartLog.Events.Select(e => e.Kind));
+        Assert.Equal(["enter"], wheelLog.Events.Select(e => e.Kind));
+    }
+
+    [Fact]
     public void A_body_passes_through_a_trigger_and_hears_it_enter_and_exit()
     {
         var gate = Ground("Gate", new Vector2(0, 0), new Vector2(4, 0.5f));
