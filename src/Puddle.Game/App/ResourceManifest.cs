@@ -1,0 +1,46 @@
+using Puddle.Game.Scene;
+using Puddle.Game.Shell;
+
+namespace Puddle.Game.App;
+
+/// <summary>
+/// Every resource the game's own code asks for by a fixed path, so that a content check can prove each one exists
+/// and loads. Each page adds its names here as it lands.
+/// </summary>
+public static class ResourceManifest
+{
+    public static IEnumerable<string> Voices()
+    {
+        yield return new DemoPage().PlayVoicePath;
+    }
+
+    public static IEnumerable<string> Pictures()
+    {
+        yield return "Images/Cubes1&2/Cube/d_1";
+        yield return "Images/Cubes1&2/Cube/b_1";
+        yield return CurtainsBuilder.CurtainPicture;
+        foreach (var letter in "abcdefghijklmnopqrstuvwxyz")
+        {
+            for (var face = 1; face <= 4; face++)
+            {
+                yield return $"Images/Cubes1&2/Cube/{letter}_{face}";
+            }
+        }
+    }
+
+    /// <summary>Sprites as (atlas path, sprite name).</summary>
+    public static IEnumerable<(string Atlas, string Sprite)> Sprites()
+    {
+        foreach (var name in new[] { "play", "next", "more_games", "back", "home" })
+        {
+            yield return (SceneKit.CommonAtlasPath, name + "_normal");
+            yield return (SceneKit.CommonAtlasPath, name + "_pressed");
+        }
+    }
+
+    public static IEnumerable<string> Fonts()
+    {
+        yield return SceneKit.RegularFontPath;
+        yield return SceneKit.BoldFontPath;
+    }
+}
