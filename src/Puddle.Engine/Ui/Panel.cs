@@ -101,6 +101,16 @@ public sealed class Panel : Component, IDrawSource
         }
     }
 
+    /// <summary>The size of the area the panel shows: its clip size when clipping, else the screen in UI pixels.</summary>
+    public Vector2 ViewSize
+    {
+        get
+        {
+            var r = FinalClipRegion;
+            return new Vector2(r.Z, r.W);
+        }
+    }
+
     /// <summary>The widgets drawn by this panel, in drawing order once the panel has drawn.</summary>
     public IReadOnlyList<Widget> Widgets => _widgets;
 

@@ -221,6 +221,18 @@ public abstract class Widget : Component, IScreenBounds
         }
     }
 
+    /// <summary>World midpoints of the edges: left, top, right, bottom.</summary>
+    public void GetWorldSides(Span<Vector3> sides)
+    {
+        var r = LocalRect;
+        var m = Transform.LocalToWorld;
+        var c = r.Center;
+        sides[0] = Vector3.Transform(new Vector3(r.X, c.Y, 0f), m);
+        sides[1] = Vector3.Transform(new Vector3(c.X, r.YMax, 0f), m);
+        sides[2] = Vector3.Transform(new Vector3(r.XMax, c.Y, 0f), m);
+        sides[3] = Vector3.Transform(new Vector3(c.X, r.Y, 0f), m);
+    }
+
     /// <summary>Local corners as a new array (bottom-left, top-left, top-right, bottom-right).</summary>
     public Vector3[] LocalCorners
     {
