@@ -19,6 +19,7 @@ internal sealed class RaylibInput
 {
     private readonly InputState _input;
     private readonly RaylibWindow _window;
+    private readonly Diagnostics.Log _log;
     private readonly List<KeyboardKey> _held = new();
     private readonly List<GlfwMouseHook.MouseButtonEvent> _buttonEvents = new();
     private Vector2 _lastMouse = new(float.NaN, float.NaN);
@@ -28,6 +29,7 @@ internal sealed class RaylibInput
     {
         _input = input;
         _window = window;
+        _log = log;
         HearsEveryClick = GlfwMouseHook.TryInstall(log);
     }
 
@@ -100,6 +102,10 @@ internal sealed class RaylibInput
         _mouseDown = pressed;
         var point = _window.WindowToScreen(windowPoint);
         _input.Enqueue(pressed ? InputEvent.PointerDown(0, point) : InputEvent.PointerUp(0, point));
+        if (_log.MinimumLevel <= Diagnostics.LogLevel.Debug)
+        {
+            _log.Debug($"Input: mouse {(pressed ? "down" : "up")} at {point.X:0},{point.Y:0}");
+        }
     }
 
     private void MoveTo(Vector2 windowPoint)
