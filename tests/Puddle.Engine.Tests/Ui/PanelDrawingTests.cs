@@ -177,7 +177,7 @@ public class PanelDrawingTests
     }
 
     [Fact]
-    public void An_idle_screen_draws_without_allocating()
+    public void An_idle_screen_draws_polls_input_and_keeps_its_layout_without_allocating()
     {
         var panel = _ui.Panel("Panel");
         panel.Clipping = PanelClipping.Rectangle;
@@ -186,23 +186,34 @@ public class PanelDrawingTests
             Box("Box" + i, new Vector2(i * 5, 0), 10, 10, depth: i, parent: panel.SceneObject);
         }
 
+        var anchored = Box("Anchored", Vector2.Zero, 10, 10);
+        var stretch = anchored.SceneObject.AddComponent<UiStretch>();
+        var anchor = anchored.SceneObject.AddComponent<UiAnchor>();
+        anchor.Side = WidgetPivot.Left;
         var list = new DrawList();
         var camera = _ui.Root.Camera!;
         var source = (IDrawSource)panel;
         _ui.Host.Step();
-        for (var i = 0; i < 3; i++)
+
+        void Frame()
         {
             list.Clear();
             list.BeginView(default);
             source.Draw(camera, list);
+            _ui.Events.OnUpdate();
+            stretch.Apply();
+            anchor.Apply();
+        }
+
+        for (var i = 0; i < 3; i++)
+        {
+            Frame();
         }
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 100; i++)
         {
-            list.Clear();
-            list.BeginView(default);
-            source.Draw(camera, list);
+            Frame();
         }
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
