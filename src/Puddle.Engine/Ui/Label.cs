@@ -19,7 +19,7 @@ public class Label : Widget
         new(-1f, 0f), new(1f, 0f), new(0f, -1f), new(0f, 1f),
     ];
 
-    private readonly TextLayout _layout = new();
+    private TextLayout _layout = new();
     private string _text = "";
     private Font? _font;
     private Font? _heldFont;
@@ -353,6 +353,7 @@ public class Label : Widget
     {
         base.OnCloned();
         _heldFont?.Retain();
+        _layout = new TextLayout();
         _layoutDirty = true;
         _laidOutFont = null;
         _system = null;

@@ -161,4 +161,19 @@ public class LabelTests
         Assert.Equal((50, 25), (l.Width, l.Height));
         Assert.Equal(1, l.LineCount);
     }
+
+    [Fact]
+    public void A_cloned_label_lays_out_its_own_text()
+    {
+        var original = Label("ab");
+        _ui.Host.Step();
+        var copy = original.SceneObject.Clone(_ui.Root.SceneObject).GetComponent<Label>()!;
+
+        copy.Text = "abcd";
+
+        Assert.Equal(new Vector2(44, 25), copy.PrintedSize);
+        Assert.Equal(new Vector2(22, 25), original.PrintedSize);
+        Assert.Equal(2, _font.HolderCount);
+        Assert.Equal(6, _ui.Draw().Count);
+    }
 }
