@@ -38,6 +38,11 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Opens the window and shows a first, empty frame at once (before anything is loaded).</summary>
     public static RaylibWindow Open(string title, int width, int height, bool fullscreen, Rendering.Color background, Diagnostics.Log log)
     {
+        if (X11Display.WhyNotAvailable() is { } reason)
+        {
+            throw new InvalidOperationException($"The window cannot be opened: {reason}");
+        }
+
         RaylibLog.Attach(log);
 
         // Keep running while minimised: the host pauses the game itself instead of stalling inside raylib.
