@@ -125,6 +125,7 @@ public sealed class Panel : Component, IDrawSource
                 return null;
             }
 
+            // Reading the matrix first makes the version trustworthy: it only moves on from a clean transform.
             _ = owner.Transform.LocalToWorld;
             var version = owner.Transform.Version;
             var panels = _system?.PanelsVersion ?? 0;

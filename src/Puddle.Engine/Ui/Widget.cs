@@ -401,6 +401,7 @@ public abstract class Widget : Component, IScreenBounds
         }
 
         var panel = Panel.Find(owner, createIfMissing: true);
+        _ = owner.Transform.LocalToWorld;
         _panelCheckVersion = owner.Transform.Version;
         if (panel is null)
         {
@@ -415,6 +416,8 @@ public abstract class Widget : Component, IScreenBounds
     internal bool PanelMayHaveChanged()
     {
         var transform = Transform;
+
+        // The version only moves on from a clean transform, so read the matrix before comparing.
         _ = transform.LocalToWorld;
         if (transform.Version == _panelCheckVersion)
         {

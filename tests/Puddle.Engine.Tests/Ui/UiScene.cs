@@ -42,11 +42,9 @@ internal sealed class UiScene : IDisposable
         w.Texture = White;
         w.SetDimensions(width, height);
         w.Depth = depth;
-        var c = o.AddComponent<BoxCollider>();
+        o.AddComponent<BoxCollider>();
         w.ResizeCollider();
-        var j = o.AddComponent<EventJournal>();
-        j.Journal = _journal;
-        _ = c;
+        o.AddComponent<EventJournal>().Journal = _journal;
         return o;
     }
 
