@@ -42,7 +42,7 @@ public static class ArtForge
                     return 0;
             }
         }
-        catch (Exception e) when (e is InvalidOperationException or IOException or FormatException)
+        catch (Exception e) when (e is InvalidOperationException or IOException or FormatException or YamlDotNet.Core.YamlException)
         {
             Console.Error.WriteLine("art: " + e.Message);
             return 1;

@@ -7,5 +7,7 @@ public static class PictureSets
 {
     public static void RegisterAll(PictureCatalog catalog)
     {
+        UiPictures.Register(catalog);
+        Backgrounds.Register(catalog);
     }
 }
