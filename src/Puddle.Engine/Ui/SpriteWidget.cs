@@ -172,6 +172,21 @@ public class SpriteWidget : Widget
     public Vector2 SpritePixelSize => _sprite is { } s ? new Vector2(s.Width, s.Height) : Vector2.Zero;
 
     /// <summary>Simple and filled sprites take the sprite's pixel size; sliced ones keep their size.</summary>
+    /// <summary>Animation clips may also drive "fillAmount".</summary>
+    public override bool SetFloat(string property, float value)
+    {
+        if (property == FillAmountProperty)
+        {
+            FillAmount = value;
+            return true;
+        }
+
+        return base.SetFloat(property, value);
+    }
+
+    /// <summary>The animated-property name of <see cref="FillAmount"/>.</summary>
+    public const string FillAmountProperty = "fillAmount";
+
     public override void MakePixelPerfect()
     {
         if (_sprite is not { } s || _type == SpriteType.Sliced)

@@ -16,7 +16,7 @@ namespace Puddle.Engine.Ui;
 /// one, otherwise its own rectangle.
 /// </para>
 /// </summary>
-public abstract class Widget : Component, IScreenBounds
+public abstract class Widget : Component, IScreenBounds, Animation.IAnimatable
 {
     private int _width = 100;
     private int _height = 100;
@@ -291,6 +291,21 @@ public abstract class Widget : Component, IScreenBounds
 
     /// <summary>Asks for the widget's quads to be made again before the next draw.</summary>
     public void MarkAsChanged() => _contentDirty = true;
+
+    /// <summary>Lets animation clips drive the colour channels and alpha ("color.r" … "alpha"); subclasses add their own.</summary>
+    public virtual bool SetFloat(string property, float value)
+    {
+        var c = Color;
+        switch (property)
+        {
+            case Animation.AnimatedProperty.ColorR: Color = new Color(value, c.G, c.B, c.A); return true;
+            case Animation.AnimatedProperty.ColorG: Color = new Color(c.R, value, c.B, c.A); return true;
+            case Animation.AnimatedProperty.ColorB: Color = new Color(c.R, c.G, value, c.A); return true;
+            case Animation.AnimatedProperty.ColorA:
+            case Animation.AnimatedProperty.Alpha: Alpha = value; return true;
+            default: return false;
+        }
+    }
 
     /// <summary>Gives the widget the natural size of its content (a sprite's or texture's pixel size, a label's text size).</summary>
     public virtual void MakePixelPerfect()

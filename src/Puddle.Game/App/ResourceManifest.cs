@@ -19,6 +19,9 @@ public static class ResourceManifest
         yield return "Images/Cubes1&2/Cube/d_1";
         yield return "Images/Cubes1&2/Cube/b_1";
         yield return CurtainsBuilder.CurtainPicture;
+        yield return "Images/Backgrounds/StartMenu";
+        yield return "Images/Backgrounds/Garden";
+        yield return "Images/Backgrounds/Pond";
         foreach (var letter in "abcdefghijklmnopqrstuvwxyz")
         {
             for (var face = 1; face <= 4; face++)

@@ -13,7 +13,7 @@ namespace Puddle.Game.Scene;
 /// </summary>
 public static class CurtainsBuilder
 {
-    public const string CurtainPicture = "Images/Ui/Curtain";
+    public const string CurtainPicture = "Images/Ui/CurtainLeft";
 
     /// <summary>Seconds the closing and the opening take.</summary>
     public const float CloseSeconds = 0.55f;

@@ -19,7 +19,7 @@ public static class DemoPageBuilder
         var engine = SceneKit.EngineOf(application);
         var atlas = SceneKit.LoadAtlas(engine, SceneKit.CommonAtlasPath);
 
-        PageBackdrop.Build(page, w, h, new Color(0.53f, 0.81f, 0.98f, 1f), new Color(0.47f, 0.78f, 0.35f, 1f));
+        PageBackdrop.Build(page, w, h, new Color(0.53f, 0.81f, 0.98f, 1f), new Color(0.47f, 0.78f, 0.35f, 1f), "Images/Backgrounds/StartMenu");
 
         var title = SceneKit.Text(page, "Title", "Puddle Phonics", new Vector2(0, h * 0.33f), SceneKit.Scaled(engine, 150), Color.White, 20);
         title.SetOutline(new Color(0.12f, 0.32f, 0.62f, 1f), Math.Max(2f, h / 200f));

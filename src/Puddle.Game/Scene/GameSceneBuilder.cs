@@ -37,8 +37,8 @@ public static class GameSceneBuilder
         var w = engine.Screen.Width;
         var h = engine.Screen.Height;
         var demo = DemoPageBuilder.Build(root, w, h);
-        var garden = PlaceholderPageBuilder.Build(root, "GardenPage", "Images/Cubes1&2/Cube/b_1", new Engine.Rendering.Color(0.55f, 0.85f, 0.45f, 1f), w, h);
-        var pond = PlaceholderPageBuilder.Build(root, "PondPage", "Images/Cubes1&2/Cube/d_1", new Engine.Rendering.Color(0.45f, 0.75f, 0.95f, 1f), w, h);
+        var garden = PlaceholderPageBuilder.Build(root, "GardenPage", "Images/Cubes1&2/Cube/b_1", "Images/Backgrounds/Garden", new Engine.Rendering.Color(0.55f, 0.85f, 0.45f, 1f), w, h);
+        var pond = PlaceholderPageBuilder.Build(root, "PondPage", "Images/Cubes1&2/Cube/d_1", "Images/Backgrounds/Pond", new Engine.Rendering.Color(0.45f, 0.75f, 0.95f, 1f), w, h);
         DemoPageBuilder.LinkPages(demo, garden, pond);
         var curtains = CurtainsBuilder.Build(root, w, h);
         curtains.SceneObject.SetActive(false);
