@@ -141,7 +141,7 @@ public static class KidPainter
         // Legs.
         foreach (var side in new[] { -1, 1 })
         {
-            var swing = step * side * h * 0.06f;
+            var swing = step * side * h * 0.1f;
             var lx = cx + side * bw * 0.22f;
             using var leg = Shapes.RoundRect(new SKRect(lx - h * 0.055f + swing * 0.3f, bodyBottom - h * 0.04f, lx + h * 0.055f + swing, feetY - h * 0.04f), h * 0.04f);
             Candy.Draw(c, leg, Look.Of(k.Pants, h * 0.3f) with { Stroke = Ink.Deep, OutlineWidth = ow, ShadowOffset = 0, Gloss = 0.15f, Sparkle = false });

@@ -38,6 +38,16 @@ public static class PanelSprites
             Name = "button_wide_gray", Width = 220, Height = 110, BorderLeft = 54, BorderRight = 54, BorderTop = 40, BorderBottom = 50,
             Draw = c => ButtonPainter.Capsule(c, 220, 110, Ink.Gray, ButtonState.Gray), Note = "wide button, disabled (9-slice)",
         });
+        cat.Add(new SpriteDef
+        {
+            Name = "icon_frame", Width = 200, Height = 200, BorderLeft = 60, BorderRight = 60, BorderTop = 60, BorderBottom = 60,
+            Draw = c =>
+            {
+                using var p = Shapes.RoundRect(new SKRect(10, 8, 190, 184), 44);
+                Candy.Draw(c, p, new Look { Fill = SKColors.White, Stroke = Ink.Sky, OutlineWidth = 7, ShadowOffset = 6, ShadowBlur = 5, ShadowAlpha = 70, TopLight = 0.4f, BottomDark = 0.06f, RimShade = 0.2f, Gloss = 0, Sparkle = false });
+            },
+            Note = "tile behind an app icon in the more-games list (9-slice)",
+        });
         cat.Add(new SpriteDef { Name = "checkmark", Width = 110, Height = 110, Draw = c => Checkmark(c, 110), Note = "check mark on a game button whose sticker is won" });
 
         AddSettings(cat);
