@@ -53,7 +53,7 @@ public static class PuzzleSprites
         for (var f = 1; f <= 3; f++)
         {
             var frame = f;
-            cat.Add(new SpriteDef { Name = $"Hand_{f}", Width = 240, Height = 210, Draw = c => Clap(c, frame), Note = $"clapping hands, frame {f} of 3 (1 apart … 3 together)" });
+            cat.Add(new SpriteDef { Name = $"Hand_{f}", Width = 260, Height = 210, Draw = c => Clap(c, frame), Note = $"clapping hands, frame {f} of 3 (1 apart … 3 together)" });
         }
     }
 
@@ -159,13 +159,14 @@ public static class PuzzleSprites
     /// <summary>Two cartoon hands, apart (1), nearing (2) or meeting with a clap burst (3).</summary>
     public static void Clap(SKCanvas c, int frame)
     {
-        var gap = frame switch { 1 => 48f, 2 => 22f, _ => 2f };
-        var tilt = frame switch { 1 => 16f, 2 => 9f, _ => 3f };
+        var gap = frame switch { 1 => 30f, 2 => 16f, _ => 3f };
+        var tilt = frame switch { 1 => 12f, 2 => 6f, _ => 2f };
         var skin = new SKColor(0xFF, 0xCF, 0xA8);
         foreach (var side in new[] { -1, 1 })
         {
             c.Save();
-            c.Translate(120 + side * gap, 0);
+            c.Translate(130 + side * gap, 38);
+            c.Scale(0.78f);
             c.RotateDegrees(side * tilt, 0, 190);
             if (side > 0)
             {
@@ -173,11 +174,13 @@ public static class PuzzleSprites
             }
             var sleeve = Shapes.RoundRect(new SKRect(-62, 150, -10, 206), 14);
             Candy.Draw(c, sleeve, Look.Of(side < 0 ? Ink.Violet : Ink.Teal, 80) with { OutlineWidth = 5, Stroke = Ink.Deep, Sparkle = false });
-            var palm = Shapes.RoundRect(new SKRect(-58, 58, -4, 162), 26);
-            var f1 = Shapes.RoundRect(new SKRect(-40, 22, -14, 90), 13);
-            var f2 = Shapes.RoundRect(new SKRect(-56, 30, -30, 92), 13);
-            var thumb = Shapes.Rotated(Shapes.RoundRect(new SKRect(-84, 84, -58, 136), 13), -30, -60, 126);
-            using var hand = Shapes.Union(palm, f1, f2, thumb);
+            var palm = Shapes.RoundRect(new SKRect(-70, 70, -4, 162), 28);
+            var f1 = Shapes.RoundRect(new SKRect(-24, 30, -4, 96), 10);
+            var f2 = Shapes.RoundRect(new SKRect(-42, 22, -22, 96), 10);
+            var f3 = Shapes.RoundRect(new SKRect(-60, 28, -40, 96), 10);
+            var f4 = Shapes.RoundRect(new SKRect(-74, 44, -56, 100), 9);
+            var thumb = Shapes.Rotated(Shapes.RoundRect(new SKRect(-96, 96, -72, 146), 12), -34, -72, 136);
+            using var hand = Shapes.Union(palm, f1, f2, f3, f4, thumb);
             Candy.Draw(c, hand, Look.Of(skin, 120) with { Stroke = Ink.Deep, OutlineWidth = 5, Gloss = 0.3f, Sparkle = false });
             c.Restore();
             sleeve.Dispose();
@@ -185,9 +188,9 @@ public static class PuzzleSprites
         if (frame == 3)
         {
             using var p = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 7, StrokeCap = SKStrokeCap.Round, Color = Ink.Sun };
-            c.DrawLine(120, 14, 120, 0, p);
-            c.DrawLine(86, 26, 76, 14, p);
-            c.DrawLine(154, 26, 164, 14, p);
+            c.DrawLine(130, 26, 130, 8, p);
+            c.DrawLine(98, 36, 86, 22, p);
+            c.DrawLine(162, 36, 174, 22, p);
         }
     }
 }
