@@ -457,8 +457,8 @@ public static class Backgrounds
         Nature.Cloud(c, 900, 110, 280, 100, 230);
         Nature.Bush(c, 150, 360, 420, new SKColor(0x56, 0xB0, 0x40));
         Nature.Bush(c, 1780, 360, 460, new SKColor(0x56, 0xB0, 0x40), true);
-        Nature.Tree(c, 520, 340, 260, new SKColor(0x5C, 0xBC, 0x44));
-        Nature.Tree(c, 1400, 340, 300, new SKColor(0x52, 0xB0, 0x3E));
+        Nature.Tree(c, 520, 380, 230, new SKColor(0x5C, 0xBC, 0x44));
+        Nature.Tree(c, 1400, 380, 250, new SKColor(0x52, 0xB0, 0x3E));
         // Picket fence.
         using var white = new SKPaint { IsAntialias = true, Color = SKColors.White };
         using var edge = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 3, Color = new SKColor(0x9C, 0xAC, 0xC0) };
