@@ -31,9 +31,19 @@ public class PointerManipulationReporter : PointerManipulationReporterBase
             }
 
             var camera = UiRoot.Find(panel.SceneObject)?.Camera ?? Engine.Renderer.CameraForLayer(panel.SceneObject.Layer);
-            return camera is null ? null : panel.GetScreenClip(camera);
+            if (camera is null || panel.GetScreenClip(camera) is not { } clip)
+            {
+                return null;
+            }
+
+            // The camera's projection leaves rounding noise on whole-pixel edges; snap it away so edges stay exact.
+            var min = new Vector2(Snap(clip.X), Snap(clip.Y));
+            var max = new Vector2(Snap(clip.XMax), Snap(clip.YMax));
+            return Rect.FromMinMax(min, max);
         }
     }
+
+    private static float Snap(float v) => MathF.Round(v * 1024f) / 1024f;
 
     protected override void OnStart()
     {

@@ -15,7 +15,8 @@ namespace Puddle.Framework.Input;
 /// at the point where it was seen outside, so a subscriber holding an object by it always hears its end; coming
 /// back in while held it is reported as a fresh <see cref="PointerActionEnum.Down"/>. A touch that went down outside
 /// and slides in is reported as <see cref="PointerActionEnum.Move"/>. Disabling the component stops the sampling and
-/// forgets every pointer: after enabling again, a pointer still held starts over.
+/// forgets every pointer: after enabling again, the mouse still held goes down afresh and a touch still held is
+/// reported like one that slid in.
 /// </para>
 /// </summary>
 public abstract class PointerManipulationReporterBase : Component
