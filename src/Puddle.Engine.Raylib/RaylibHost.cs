@@ -93,7 +93,7 @@ public sealed class RaylibHost
 
         while (true)
         {
-            if (window.CloseRequested)
+            if (input.CloseRequested)
             {
                 log.Info("Window closed");
                 return ExitOk;

@@ -46,9 +46,20 @@ internal sealed class RaylibInput
         return toggle;
     }
 
+    /// <summary>
+    /// Latched once the window's close button was pressed: raylib reports it only until its next poll, and the host
+    /// polls many times a frame.
+    /// </summary>
+    public bool CloseRequested { get; private set; }
+
     /// <summary>Queues the edges of the poll that just ran (raylib reports them until the next poll).</summary>
     public void Sample()
     {
+        if (RaylibApi.WindowShouldClose())
+        {
+            CloseRequested = true;
+        }
+
         if (HearsEveryClick)
         {
             _buttonEvents.Clear();

@@ -28,9 +28,6 @@ public sealed class RaylibWindow : IDisposable
 
     public bool IsFullscreen => RaylibApi.IsWindowState(ConfigFlags.BorderlessWindowMode) || RaylibApi.IsWindowFullscreen();
 
-    /// <summary>True once the close button was pressed.</summary>
-    public bool CloseRequested => RaylibApi.WindowShouldClose();
-
     public bool IsFocused => RaylibApi.IsWindowFocused();
 
     public bool IsMinimized => RaylibApi.IsWindowMinimized();

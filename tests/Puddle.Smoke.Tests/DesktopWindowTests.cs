@@ -1,9 +1,7 @@
 namespace Puddle.Smoke.Tests;
 
-/// <summary>
-/// The real program in a real window (on a virtual display when there is none). One class, so that the runs
-/// happen one after another.
-/// </summary>
+/// <summary>The real program in a real window (on a virtual display when there is none).</summary>
+[Collection(WindowTests.Collection)]
 public sealed class DesktopWindowTests : IDisposable
 {
     private const string DemoButton = "Application/DemoPage/PlayButton";

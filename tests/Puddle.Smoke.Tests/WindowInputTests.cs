@@ -4,8 +4,9 @@ using System.Runtime.InteropServices;
 
 namespace Puddle.Smoke.Tests;
 
-/// <summary>Real X input into the real window: a press and release that arrive together must both reach the game.</summary>
-public sealed class ClickLatchTests : IDisposable
+/// <summary>Real X input into the real window, on a display of the test's own.</summary>
+[Collection(WindowTests.Collection)]
+public sealed class WindowInputTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("puddle-clicks-").FullName;
 
@@ -14,78 +15,131 @@ public sealed class ClickLatchTests : IDisposable
     [SkippableFact]
     public void Clicks_whose_press_and_release_arrive_together_all_reach_the_game()
     {
-        Skip.IfNot(OperatingSystem.IsLinux() && RuntimeInformation.ProcessArchitecture == Architecture.X64, "the window's input is checked on Linux x64");
-        using var display = VirtualDisplay.TryStart();
-        if (display == null)
+        using var session = Session.Start(_folder);
+        Assert.Contains("heard through GLFW's callback", session.WaitForLoop());
+
+        // The window is centred on the 1920×1200 screen: its middle is the screen's middle.
+        session.Input.MoveTo(960, 600);
+        Thread.Sleep(200);
+        const int clicks = 5;
+        for (var i = 0; i < clicks; i++)
         {
-            DesktopProgram.RequireWindows();
-            Skip.If(true, "Xvfb cannot be started here");
+            session.Input.ClickAtOnce();
+            Thread.Sleep(150);
         }
 
-        using var x = XTest.TryOpen(display!.Name);
-        Skip.If(x == null, "the X test libraries are not installed");
-
-        var lines = new BlockingCollection<string>();
-        var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { DesktopProgram.ProgramPath, "--data-dir", Path.Combine(_folder, "data"), "--log-level", "debug", "--frames", "1200" })
-        {
-            info.ArgumentList.Add(a);
-        }
-
-        info.Environment["DISPLAY"] = display.Name;
-        using var program = Process.Start(info)!;
-        program.OutputDataReceived += (_, e) => { if (e.Data != null) lines.Add(e.Data); };
-        program.ErrorDataReceived += (_, e) => { if (e.Data != null) lines.Add(e.Data); };
-        program.BeginOutputReadLine();
-        program.BeginErrorReadLine();
-        var seen = new List<string>();
-        try
-        {
-            var hook = WaitFor(lines, seen, l => l.Contains("Input: ", StringComparison.Ordinal) && l.Contains("mouse buttons", StringComparison.Ordinal), TimeSpan.FromSeconds(60));
-            Assert.True(hook != null, "the program did not start its loop:\n" + string.Join('\n', seen));
-            Assert.Contains("heard through GLFW's callback", hook);
-
-            // The window is centred on the 1920×1200 screen: its middle is the screen's middle.
-            x!.MoveTo(960, 600);
-            Thread.Sleep(200);
-            const int clicks = 5;
-            for (var i = 0; i < clicks; i++)
-            {
-                x.ClickAtOnce();
-                Thread.Sleep(150);
-            }
-
-            var ups = 0;
-            WaitFor(lines, seen, l => l.Contains("Input: mouse up at 640,400", StringComparison.Ordinal) && ++ups == clicks, TimeSpan.FromSeconds(30));
-            Assert.Equal(clicks, seen.Count(l => l.Contains("Input: mouse down at 640,400", StringComparison.Ordinal)));
-            Assert.Equal(clicks, ups);
-        }
-        finally
-        {
-            if (!program.HasExited)
-            {
-                program.Kill(entireProcessTree: true);
-            }
-
-            program.WaitForExit();
-        }
+        var ups = 0;
+        session.WaitFor(l => l.Contains("Input: mouse up at 640,400", StringComparison.Ordinal) && ++ups == clicks, TimeSpan.FromSeconds(30));
+        Assert.Equal(clicks, session.Seen.Count(l => l.Contains("Input: mouse down at 640,400", StringComparison.Ordinal)));
+        Assert.Equal(clicks, ups);
     }
 
-    private static string? WaitFor(BlockingCollection<string> lines, List<string> seen, Func<string, bool> match, TimeSpan timeout)
+    [SkippableFact]
+    public void The_close_button_quits_cleanly()
     {
-        var until = DateTime.UtcNow + timeout;
-        while (DateTime.UtcNow < until)
+        using var session = Session.Start(_folder);
+        session.WaitForLoop();
+
+        Assert.True(session.Input.CloseWindow("Puddle Phonics"), "no window titled Puddle Phonics");
+
+        Assert.True(session.Program.WaitForExit(TimeSpan.FromSeconds(30)), "the program did not quit");
+        Assert.Equal(0, session.Program.ExitCode);
+        Assert.Contains("Window closed", File.ReadAllText(Path.Combine(_folder, "data", "puddle-phonics.log")));
+    }
+
+    /// <summary>The program running with debug logging on a display of its own, its output lines, and input for that display.</summary>
+    private sealed class Session : IDisposable
+    {
+        private readonly VirtualDisplay _display;
+
+        private Session(VirtualDisplay display, XTest input, Process program, BlockingCollection<string> lines)
         {
-            if (lines.TryTake(out var line, TimeSpan.FromMilliseconds(100)))
-            {
-                seen.Add(line);
-                if (match(line))
-                {
-                    return line;
-                }
-            }
+            _display = display;
+            Input = input;
+            Program = program;
+            Lines = lines;
         }
 
-        return null;
+        public XTest Input { get; }
+
+        public Process Program { get; }
+
+        public BlockingCollection<string> Lines { get; }
+
+        /// <summary>Every line read so far, oldest first.</summary>
+        public List<string> Seen { get; } = new();
+
+        /// <summary>Waits until the frame loop runs (its input line) and returns that line.</summary>
+        public string WaitForLoop()
+        {
+            var line = WaitFor(l => l.Contains("Input: ", StringComparison.Ordinal) && l.Contains("mouse buttons", StringComparison.Ordinal), TimeSpan.FromSeconds(60));
+            Assert.True(line != null, "the program did not start its loop:\n" + string.Join('\n', Seen));
+            return line;
+        }
+
+        /// <summary>Reads lines until one matches; null when none did in time.</summary>
+        public string? WaitFor(Func<string, bool> match, TimeSpan timeout)
+        {
+            var until = DateTime.UtcNow + timeout;
+            while (DateTime.UtcNow < until)
+            {
+                if (Lines.TryTake(out var line, TimeSpan.FromMilliseconds(100)))
+                {
+                    Seen.Add(line);
+                    if (match(line))
+                    {
+                        return line;
+                    }
+                }
+            }
+
+            return null;
+        }
+
+        public static Session Start(string folder)
+        {
+            Skip.IfNot(OperatingSystem.IsLinux() && RuntimeInformation.ProcessArchitecture == Architecture.X64, "the window's input is checked on Linux x64");
+            var display = VirtualDisplay.TryStart();
+            if (display == null)
+            {
+                DesktopProgram.RequireWindows();
+                Skip.If(true, "Xvfb cannot be started here");
+            }
+
+            var input = XTest.TryOpen(display!.Name);
+            if (input == null)
+            {
+                display.Dispose();
+                Skip.If(true, "the X test libraries are not installed");
+            }
+
+            var lines = new BlockingCollection<string>();
+            var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var a in new[] { DesktopProgram.ProgramPath, "--data-dir", Path.Combine(folder, "data"), "--log-level", "debug", "--frames", "3600" })
+            {
+                info.ArgumentList.Add(a);
+            }
+
+            info.Environment["DISPLAY"] = display.Name;
+            var program = Process.Start(info)!;
+            program.OutputDataReceived += (_, e) => { if (e.Data != null) lines.Add(e.Data); };
+            program.ErrorDataReceived += (_, e) => { if (e.Data != null) lines.Add(e.Data); };
+            program.BeginOutputReadLine();
+            program.BeginErrorReadLine();
+            return new Session(display, input!, program, lines);
+        }
+
+        public void Dispose()
+        {
+            if (!Program.HasExited)
+            {
+                Program.Kill(entireProcessTree: true);
+            }
+
+            Program.WaitForExit();
+            Program.Dispose();
+            Input.Dispose();
+            _display.Dispose();
+        }
     }
 }
