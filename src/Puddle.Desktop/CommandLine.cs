@@ -20,7 +20,8 @@ public static class CommandLine
           --screenshot PATH   write a PNG of the last frame on quit
           --fixed-clock       advance exactly 1/60 s per frame, whatever the wall clock does
           --script FILE       run an input script (see README: wait, tap, press, release, hold, drag,
-                              tapobj, dragobj, key, focus, shot, log, quit)
+                              tapobj, dragobj, key, focus, shot, log, quit); points are pixels of a
+                              1920x1200 screen from the top left; without quit the window stays open
           --list-objects      print the active scene objects with their screen rectangles on quit
           --help              show this text
 

@@ -11,9 +11,10 @@ namespace Puddle.Engine.Raylib;
 /// Runs a game in a desktop window: opens the window and shows a first frame before anything is loaded, makes the
 /// engine with the raylib graphics and sound (silent when there is no sound device), lets the game install itself,
 /// then runs the frame loop until the game quits, the window is closed, the frame limit is reached or the script
-/// stops. The loop paces itself to the target frame rate and polls input about every millisecond while it waits,
-/// so that quick clicks are not lost between frames. F11 toggles full screen; window focus changes reach the game
-/// as focus events; minimising pauses it.
+/// stops. The loop paces itself to the game's target frame rate instead of leaving that to raylib, because it keeps
+/// polling input while it waits (about every millisecond when mouse buttons cannot be heard event by event), so
+/// quick clicks are not lost between frames. F11 toggles full screen; window focus changes reach the game as focus
+/// events; minimising pauses it.
 /// </summary>
 public sealed class RaylibHost
 {
@@ -57,6 +58,7 @@ public sealed class RaylibHost
             });
             engine.Renderer.ScreenBackground = background;
             engine.Time.TargetFrameRate = _options.TargetFrameRate;
+            engine.Screen.Dpi = window.Dpi;
             log.Info($"Window {window.Size.Width}x{window.Size.Height}, screen {window.LogicalWidth}x{window.LogicalHeight}{(_options.FixedClock ? ", fixed clock" : "")}");
             install(engine);
             var code = Loop(engine, window, device);
@@ -80,7 +82,6 @@ public sealed class RaylibHost
         var log = _options.Log;
         var input = new RaylibInput(engine.Input, window, log);
         var runner = _options.Script is { } script ? new ScriptRunner(script, engine, path => device.SaveFrame(path)) : null;
-        var frameSeconds = 1.0 / Math.Max(1, engine.Time.TargetFrameRate);
         var watch = Stopwatch.StartNew();
         var nextFrame = 0.0;
         var statsFrom = 0.0;
@@ -147,7 +148,11 @@ public sealed class RaylibHost
             presentSeconds += watch.Elapsed.TotalSeconds - drawn;
             if (++statsFrames == 600)
             {
-                log.Debug($"Frames: {statsFrames / (watch.Elapsed.TotalSeconds - statsFrom):0.0} per second, game and drawing {workSeconds * 1000 / statsFrames:0.00} ms, presenting {presentSeconds * 1000 / statsFrames:0.00} ms a frame");
+                if (log.MinimumLevel <= Diagnostics.LogLevel.Debug)
+                {
+                    log.Debug($"Frames: {statsFrames / (watch.Elapsed.TotalSeconds - statsFrom):0.0} per second, game and drawing {workSeconds * 1000 / statsFrames:0.00} ms, presenting {presentSeconds * 1000 / statsFrames:0.00} ms a frame");
+                }
+
                 (statsFrom, statsFrames, workSeconds, presentSeconds) = (watch.Elapsed.TotalSeconds, 0, 0, 0);
             }
 
@@ -179,6 +184,7 @@ public sealed class RaylibHost
             }
 
             // Wait for the next frame, polling input meanwhile; after a long hitch, start counting afresh.
+            var frameSeconds = 1.0 / (engine.Time.TargetFrameRate > 0 ? engine.Time.TargetFrameRate : 60);
             nextFrame += frameSeconds;
             var now = watch.Elapsed.TotalSeconds;
             if (now > nextFrame + frameSeconds)

@@ -74,6 +74,18 @@ public sealed class RaylibWindow : IDisposable
         return window;
     }
 
+    /// <summary>Dots per inch of the monitor the window is on, from its physical size; 96 when it does not say.</summary>
+    public float Dpi
+    {
+        get
+        {
+            var monitor = RaylibApi.GetCurrentMonitor();
+            var millimetres = RaylibApi.GetMonitorPhysicalWidth(monitor);
+            var pixels = RaylibApi.GetMonitorWidth(monitor);
+            return millimetres > 0 && pixels > 0 ? pixels / (millimetres / 25.4f) : 96f;
+        }
+    }
+
     /// <summary>The window's size in its own pixels.</summary>
     public (int Width, int Height) Size => (Math.Max(1, RaylibApi.GetScreenWidth()), Math.Max(1, RaylibApi.GetScreenHeight()));
 
