@@ -6,7 +6,7 @@ namespace Puddle.Engine.Raylib;
 /// Checks on Linux that an X display can be opened before raylib tries: raylib goes on after GLFW fails to start
 /// and then crashes the process, where a plain message is wanted.
 /// </summary>
-internal static class X11Display
+internal static partial class X11Display
 {
     /// <summary>Null when a window can be opened (or this is not Linux); otherwise why not.</summary>
     public static string? WhyNotAvailable()
@@ -14,12 +14,6 @@ internal static class X11Display
         if (!OperatingSystem.IsLinux())
         {
             return null;
-        }
-
-        var name = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(name))
-        {
-            return "no display: DISPLAY is not set (run under xvfb-run -a on a machine without one)";
         }
 
         if (!NativeLibrary.TryLoad("libX11.so.6", out var library)
@@ -31,15 +25,21 @@ internal static class X11Display
 
         unsafe
         {
+            // Opened as GLFW will open it: from the C environment, which can differ from .NET's copy of it.
             var display = ((delegate* unmanaged[Cdecl]<nint, nint>)open)(0);
-            if (display == 0)
+            if (display != 0)
             {
-                return $"the display {name} cannot be opened";
+                ((delegate* unmanaged[Cdecl]<nint, int>)close)(display);
+                return null;
             }
-
-            ((delegate* unmanaged[Cdecl]<nint, int>)close)(display);
         }
 
-        return null;
+        var name = Marshal.PtrToStringUTF8(GetEnvironment("DISPLAY"));
+        return string.IsNullOrEmpty(name)
+            ? "no display: DISPLAY is not set (run under xvfb-run -a on a machine without one)"
+            : $"the display {name} cannot be opened";
     }
+
+    [LibraryImport("libc", EntryPoint = "getenv", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint GetEnvironment(string name);
 }

@@ -3,7 +3,7 @@ using System.IO.Compression;
 
 namespace Puddle.Smoke.Tests;
 
-/// <summary>Just enough of a PNG reader for screenshots: 8-bit RGB or RGBA, not interlaced.</summary>
+/// <summary>Just enough PNG for screenshots and test pictures: 8-bit RGB or RGBA, not interlaced.</summary>
 internal sealed class PngImage
 {
     private PngImage(int width, int height, uint[] pixels)
@@ -88,6 +88,70 @@ internal sealed class PngImage
         }
 
         return new PngImage(width, height, pixels);
+    }
+
+    /// <summary>Encodes RGBA pixels (rows from the top) as a PNG.</summary>
+    public static byte[] Encode(int width, int height, Func<int, int, uint> rgbaAt)
+    {
+        var raw = new byte[(width * 4 + 1) * height];
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                var c = rgbaAt(x, y);
+                var at = (y * ((width * 4) + 1)) + 1 + (x * 4);
+                raw[at] = (byte)(c >> 24);
+                raw[at + 1] = (byte)(c >> 16);
+                raw[at + 2] = (byte)(c >> 8);
+                raw[at + 3] = (byte)c;
+            }
+        }
+
+        using var deflated = new MemoryStream();
+        using (var z = new ZLibStream(deflated, CompressionLevel.Fastest, leaveOpen: true))
+        {
+            z.Write(raw);
+        }
+
+        using var png = new MemoryStream();
+        png.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        header[8] = 8;
+        header[9] = 6;
+        Chunk(png, "IHDR", header);
+        Chunk(png, "IDAT", deflated.ToArray());
+        Chunk(png, "IEND", []);
+        return png.ToArray();
+    }
+
+    private static void Chunk(Stream png, string type, byte[] body)
+    {
+        Span<byte> word = stackalloc byte[4];
+        BinaryPrimitives.WriteInt32BigEndian(word, body.Length);
+        png.Write(word);
+        var typed = new byte[4 + body.Length];
+        System.Text.Encoding.ASCII.GetBytes(type, typed);
+        body.CopyTo(typed, 4);
+        png.Write(typed);
+        BinaryPrimitives.WriteUInt32BigEndian(word, Crc32(typed));
+        png.Write(word);
+    }
+
+    private static uint Crc32(byte[] data)
+    {
+        var crc = 0xFFFFFFFFu;
+        foreach (var b in data)
+        {
+            crc ^= b;
+            for (var k = 0; k < 8; k++)
+            {
+                crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320u : crc >> 1;
+            }
+        }
+
+        return ~crc;
     }
 
     private static int Paeth(int a, int b, int c)
