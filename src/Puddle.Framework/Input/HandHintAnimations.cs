@@ -46,7 +46,7 @@ public static class HandHintAnimations
     public static readonly System.Numerics.Vector2 PointingOffset = new(34f, -92f);
 
     /// <summary>Where the open and grabbing hand's picture sits so that its palm is at the hand's origin.</summary>
-    public static readonly System.Numerics.Vector2 GrabbingOffset = new(4f, -40f);
+    public static readonly System.Numerics.Vector2 GrabbingOffset = new(4f, 10f);
 
     private const string Sprite = SpriteAnimationAdapter.SpriteProperty;
 
@@ -111,10 +111,7 @@ public static class HandHintAnimations
         var idle = Hidden(SwipeHandHint.IdleState, PointingOffset, PointSprite);
 
         var swipe = new AnimationClip(SwipeHandHint.SwipeState);
-        swipe.SetCurve(PicturePath, Sprite, new AnimationCurve(
-                new Keyframe(0f, PointSprite, Interpolation: KeyInterpolation.Constant),
-                new Keyframe(0.15f, TapSprite, Interpolation: KeyInterpolation.Constant),
-                new Keyframe(1.1f, PointSprite, Interpolation: KeyInterpolation.Constant)))
+        swipe.SetCurve(PicturePath, Sprite, Hold(PointSprite))
             .SetLocalPosition(
                 PicturePath,
                 new AnimationCurve(
