@@ -1,0 +1,50 @@
+namespace Puddle.Framework.Promo.NativeBridge;
+
+/// <summary>
+/// The web addresses of store pages. Each address is a fixed https template with the id or name escaped into its
+/// query, so no id can change the host or add parameters.
+/// </summary>
+public static class StoreLinks
+{
+    public const string PublisherName = "Quorvane Educational Games for Kids";
+
+    public const string GooglePlayAppTemplate = "https://play.google.com/store/apps/details?id={0}";
+
+    public const string GooglePlayPublisherTemplate = "https://play.google.com/store/search?q={0}&c=apps";
+
+    public const string AmazonAppTemplate = "https://www.amazon.com/gp/mas/dl/android?p={0}";
+
+    public const string AmazonRelatedAppsTemplate = "https://www.amazon.com/gp/mas/dl/android?p={0}&showAll=1";
+
+    /// <summary>Whether a build name belongs to the Amazon store.</summary>
+    public static bool IsAmazonBuild(string? buildName) =>
+        buildName != null && buildName.StartsWith("amazon", StringComparison.Ordinal);
+
+    /// <summary>The store page of an app for the store of a build; null for an empty id.</summary>
+    public static string? AppPage(string? buildName, string? appId)
+    {
+        if (string.IsNullOrWhiteSpace(appId))
+        {
+            return null;
+        }
+
+        return Fill(IsAmazonBuild(buildName) ? AmazonAppTemplate : GooglePlayAppTemplate, appId.Trim());
+    }
+
+    /// <summary>
+    /// The list of the maker's apps: on Amazon builds the apps related to this app (by its store id), elsewhere a
+    /// store search by publisher. Null when the value it needs is empty.
+    /// </summary>
+    public static string? PublisherApps(string? buildName, string? publisherName, string? appId)
+    {
+        if (buildName is "amazonFull" or "amazonFree")
+        {
+            return string.IsNullOrWhiteSpace(appId) ? null : Fill(AmazonRelatedAppsTemplate, appId.Trim());
+        }
+
+        return string.IsNullOrWhiteSpace(publisherName) ? null : Fill(GooglePlayPublisherTemplate, "pub:" + publisherName);
+    }
+
+    private static string Fill(string template, string value) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, template, Uri.EscapeDataString(value));
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Puddle.Engine.Ui;
+
+namespace Puddle.Framework.Ui.ProgressBar;
+
+/// <summary>
+/// The progress bar of the UI toolkit: the stars and pieces are sprite widgets drawn from <see cref="ItemDepth"/>
+/// (pieces just below, so the stars cover their ends); the row is centred on the bar's object, which keeps to
+/// the top or bottom edge of the screen.
+/// </summary>
+public class ProgressBar : ProgressBarBase
+{
+    /// <summary>Drawing depth from which the depths of the stars and pieces are derived.</summary>
+    public int ItemDepth = 36;
+
+    public override void DrawProgressItems()
+    {
+        Root = Transform;
+        base.DrawProgressItems();
+    }
+
+    public override void InitProgressSegment(ProgressSegmentBase segment)
+    {
+        if (segment is ProgressSegment piece)
+        {
+            piece.Depth = ItemDepth;
+        }
+    }
+
+    public override void InitProgressItem(ProgressItemBase item)
+    {
+        if (item is ProgressStar star)
+        {
+            star.Depth = ItemDepth;
+        }
+    }
+
+    public override void LayoutItems()
+    {
+        if (ProgressItems.Count == 0)
+        {
+            return;
+        }
+
+        var first = ProgressItems[0];
+        var w0 = first.GetWidth();
+        var h0 = first.GetHeight();
+        var y = Layout == ProgressBarLayout.BottomOfScreen ? 0.5f * h0 : -0.5f * h0;
+        var step = XItemOffset + 1f;
+        var x = step * w0 * -0.5f * ItemsCount;
+        var xs = new float[ProgressItems.Count];
+        for (var i = 0; i < ProgressItems.Count; i++)
+        {
+            var star = ProgressItems[i];
+            star.Transform.LocalPosition = new Vector3(x, y, 0f);
+            xs[i] = x;
+            x += step * star.GetWidth();
+        }
+
+        var pieceWidth = (int)(XItemPadding * 2f * w0);
+        for (var i = 0; i < ProgressSegments.Count && i + 1 < xs.Length; i++)
+        {
+            var piece = ProgressSegments[i];
+            piece.Transform.LocalPosition = new Vector3((xs[i] + xs[i + 1]) * 0.5f, y, 0f);
+            piece.SetWidth(pieceWidth);
+        }
+    }
+
+    public override void LayoutProgressBar()
+    {
+        var h = Engine.Screen.Height;
+        var screenY = Layout switch
+        {
+            ProgressBarLayout.TopOfScreen => h - (YScreenOffset * h),
+            ProgressBarLayout.BottomOfScreen => YScreenOffset * h,
+            _ => 0f,
+        };
+
+        var camera = UiRoot.Find(SceneObject)?.Camera ?? Engine.Renderer.CameraForLayer(SceneObject.Layer);
+        if (camera == null)
+        {
+            Log.Error($"ProgressBar: no UI camera sees \"{SceneObject.Path}\"");
+            return;
+        }
+
+        var world = camera.ScreenToWorldPoint(new Vector3(0f, screenY, 0f));
+        var parent = Transform.Parent;
+        var local = parent == null ? world : parent.InverseTransformPoint(world);
+        Transform.LocalPosition = new Vector3(0f, local.Y, 0f);
+    }
+}
