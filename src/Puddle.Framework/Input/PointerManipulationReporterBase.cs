@@ -27,6 +27,7 @@ public abstract class PointerManipulationReporterBase : Component
     private readonly HashSet<int> _cutOffTouches = new();
     private readonly HashSet<int> _seenTouches = new();
     private readonly List<int> _gone = new();
+    private readonly List<Pointer> _sampled = new();
 
     private bool _wasLMBDown;
     private bool _pointsCountEqualZero;
@@ -54,20 +55,22 @@ public abstract class PointerManipulationReporterBase : Component
     /// <summary>One frame's sampling: touches, else the mouse; an empty list once after the last pointer.</summary>
     protected void RaiseEvent()
     {
-        var list = GetTouchList();
-        if (list.Count == 0)
+        // Sampled into a kept buffer: a frame without pointers costs no allocation.
+        _sampled.Clear();
+        CollectTouches(_sampled);
+        if (_sampled.Count == 0)
         {
-            list = GetMouseList();
+            CollectMouse(_sampled);
         }
 
-        if (list.Count > 0)
+        if (_sampled.Count > 0)
         {
             _pointsCountEqualZero = false;
-            OnManipulated(list);
+            OnManipulated(new List<Pointer>(_sampled));
         }
         else if (!_pointsCountEqualZero)
         {
-            OnManipulated(list);
+            OnManipulated(new List<Pointer>());
             _pointsCountEqualZero = true;
         }
     }
@@ -76,6 +79,20 @@ public abstract class PointerManipulationReporterBase : Component
     public List<Pointer> GetTouchList()
     {
         var list = new List<Pointer>();
+        CollectTouches(list);
+        return list;
+    }
+
+    /// <summary>The mouse (id −1) as a list of none, one or two records: an up on leaving the region, a down on entering it while held.</summary>
+    public List<Pointer> GetMouseList()
+    {
+        var list = new List<Pointer>();
+        CollectMouse(list);
+        return list;
+    }
+
+    private void CollectTouches(List<Pointer> list)
+    {
         var touches = Engine.Input.Touches;
         _seenTouches.Clear();
         for (var i = 0; i < touches.Count; i++)
@@ -147,18 +164,15 @@ public abstract class PointerManipulationReporterBase : Component
         }
 
         _cutOffTouches.IntersectWith(_seenTouches);
-        return list;
     }
 
-    /// <summary>The mouse (id −1) as a list of none, one or two records: an up on leaving the region, a down on entering it while held.</summary>
-    public List<Pointer> GetMouseList()
+    private void CollectMouse(List<Pointer> list)
     {
-        var list = new List<Pointer>();
         var input = Engine.Input;
         var held = input.GetMouseButton(0);
         if (!held && !_wasLMBDown)
         {
-            return list;
+            return;
         }
 
         var position = new Vector3(input.MousePosition, 0f);
@@ -166,7 +180,7 @@ public abstract class PointerManipulationReporterBase : Component
         {
             list.Add(new Pointer(PointerActionEnum.Up, Pointer.MouseId, position, Vector2.Zero));
             _wasLMBDown = false;
-            return list;
+            return;
         }
 
         var inside = IsPointInner(position);
@@ -188,11 +202,10 @@ public abstract class PointerManipulationReporterBase : Component
         }
         else
         {
-            return list;
+            return;
         }
 
         _lastMousePosition = position;
-        return list;
     }
 
     private static PointerActionEnum ActionOf(TouchPhase phase) => phase switch

@@ -17,8 +17,8 @@ public class TapHandHint : HandHintBase
     public const string TapsState = "hand_Taps";
     public const string IdleState = "hand_Idle";
 
-    /// <summary>Seconds the glide from the start to the target takes.</summary>
-    public float MovingTimeSeconds = 1f;
+    /// <summary>Seconds the glide from the start to the target takes; by default one showing lasts 2.4 s.</summary>
+    public float MovingTimeSeconds = 0.8f;
 
     /// <summary>When set, the target is taken from this object's position.</summary>
     public SceneObject? TargetObject;
