@@ -94,7 +94,9 @@ public sealed class RaylibWindow : IDisposable
     {
         var (w, h) = Size;
         var scale = MathF.Min((float)w / LogicalWidth, (float)h / LogicalHeight);
-        return (scale, (w - (LogicalWidth * scale)) / 2f, (h - (LogicalHeight * scale)) / 2f);
+
+        // Whole-pixel offsets keep a frame shown at its own size sharp.
+        return (scale, MathF.Floor((w - (LogicalWidth * scale)) / 2f), MathF.Floor((h - (LogicalHeight * scale)) / 2f));
     }
 
     /// <summary>A window point (origin top left) as a logical screen point (origin bottom left, y up).</summary>
