@@ -24,6 +24,7 @@ internal sealed class RaylibInput
     private readonly List<GlfwMouseHook.MouseButtonEvent> _buttonEvents = new();
     private Vector2 _lastMouse = new(float.NaN, float.NaN);
     private bool _mouseDown;
+    private bool _fullscreenToggle;
 
     public RaylibInput(InputState input, RaylibWindow window, Diagnostics.Log log)
     {
@@ -36,9 +37,7 @@ internal sealed class RaylibInput
     /// <summary>True when mouse buttons are heard event by event; false when they are polled.</summary>
     public bool HearsEveryClick { get; }
 
-    /// <summary>Set when F11 went down since the last call to <see cref="TakeFullscreenToggle"/>.</summary>
-    private bool _fullscreenToggle;
-
+    /// <summary>True once after F11 went down (the window toggles full screen; the game sees the key too).</summary>
     public bool TakeFullscreenToggle()
     {
         var toggle = _fullscreenToggle;
