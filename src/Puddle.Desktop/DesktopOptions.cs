@@ -30,5 +30,8 @@ public sealed class DesktopOptions
 
     public bool ListObjects { get; set; }
 
+    /// <summary>Lets the grown-ups' debug tools (the hidden switch, the "Win" button) be turned on.</summary>
+    public bool Debug { get; set; }
+
     public bool Help { get; set; }
 }

@@ -79,6 +79,7 @@ public static class Program
                 log.Info($"Resources from {assets}");
             }
 
+            PuddleGame.AllowDebugMode = options.Debug;
             var host = new RaylibHost(new RaylibHostOptions
             {
                 Title = PuddleGame.Title,

@@ -49,11 +49,11 @@ public class Application : ApplicationBase
         private set => _appMediaPlayer = value;
     }
 
-    /// <summary>Set by the start menu's hidden debug switch.</summary>
+    /// <summary>Set by the start menu's hidden debug switch; stays off unless the program allows debug mode.</summary>
     public static bool IsDebugMode
     {
         get => _isDebugMode;
-        set => _isDebugMode = value;
+        set => _isDebugMode = value && PuddleGame.AllowDebugMode;
     }
 
     public override UIButtonSimpleBase CreateUiButtonSimple(SceneObject go) => go.AddComponent<UIButtonSimple>();

@@ -7,6 +7,19 @@ public static class PuddleGame
 {
     public const string Title = "Puddle Phonics";
 
+    [ThreadStatic]
+    private static bool _allowDebugMode;
+
+    /// <summary>
+    /// Whether the debug tools (the start menu's hidden switch, the "Win" button) may be turned on at all. Off unless
+    /// the program was started for grown-ups with --debug, so a child can never reach them.
+    /// </summary>
+    public static bool AllowDebugMode
+    {
+        get => _allowDebugMode;
+        set => _allowDebugMode = value;
+    }
+
     public static void Install(GameEngine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
