@@ -133,10 +133,26 @@ public abstract class EntryPointBase : Component
         protected set => _resourcesLoader = value;
     }
 
+    /// <summary>
+    /// The application object itself. Setting a different object (a new game on this thread) forgets the services
+    /// of the one before, so nothing of an earlier run leaks into the new one.
+    /// </summary>
     public static EntryPointBase? Current
     {
         get => _current;
-        protected set => _current = value;
+        protected set
+        {
+            if (!ReferenceEquals(_current, value))
+            {
+                _navigationController = null;
+                _mediaPlayer = null;
+                _options = null;
+                _resourcesLoader = null;
+                _loading = null;
+            }
+
+            _current = value;
+        }
     }
 
     /// <summary>The loading overlay shown during page transitions; null when there is none.</summary>

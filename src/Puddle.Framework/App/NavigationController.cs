@@ -193,7 +193,10 @@ public class NavigationController : NavigationControllerBase
         }
     }
 
-    /// <summary>After a fault: show the target page, clear the running flag and give input back.</summary>
+    /// <summary>
+    /// After a fault: show the target page alone, drop the stack entries above it, forget the transition's pending
+    /// loaded handler, clear the running flag and put the overlay away.
+    /// </summary>
     protected virtual void Recover(SceneObject target)
     {
         try
@@ -210,12 +213,43 @@ public class NavigationController : NavigationControllerBase
             {
                 target.Transform.LocalPosition = Vector3.Zero;
                 target.SetActive(true);
+                var targetPage = target.GetComponent<PageBase>();
+                if (targetPage != null)
+                {
+                    targetPage.OnPageLoaded -= PageLoadedHandler;
+                }
+            }
+
+            // A backward transition that failed has not removed the page it left.
+            var above = CurrentPageIndex + 1;
+            if (above < Pages.Count)
+            {
+                Pages.RemoveRange(above, Pages.Count - above);
             }
         }
         finally
         {
             _leftIndex = -1;
             IsNavigationRan = false;
+        }
+
+        try
+        {
+            PutOverlayAway();
+        }
+        catch (Exception e)
+        {
+            EntryPointBase.Current?.Engine.Log.Exception(e, "Navigation: putting the overlay away failed");
+        }
+    }
+
+    /// <summary>After a fault: hides the loading overlay if it is showing.</summary>
+    protected virtual void PutOverlayAway()
+    {
+        var overlay = EntryPointBase.Loading;
+        if (overlay != null && overlay.ActiveSelf)
+        {
+            overlay.SetActive(false);
         }
     }
 
@@ -257,8 +291,12 @@ public class NavigationController : NavigationControllerBase
             nextObject.Transform.LocalPosition = Vector3.Zero;
             next.OnNavigatedToCompleted();
             next.RebuildPanel();
-            currentObject.SetActive(false);
-            currentObject.Transform.LocalPosition = Vector3.Zero;
+            if (currentObject != nextObject)
+            {
+                // (Going home from the start page slides the start page onto itself: it stays shown.)
+                currentObject.SetActive(false);
+                currentObject.Transform.LocalPosition = Vector3.Zero;
+            }
             if (direction == NaivgationDirection.Dismiss)
             {
                 RemoveLeftPage(current);

@@ -58,6 +58,7 @@ public class CurtainsNavigationController : NavigationController
         }
 
         _curtains = curtains;
+        curtains.OnCurtainsOpened = null;
         curtains.OnCurtainsStartClose = () => SetInput(false);
         curtains.OnCurtainsClosed = () => Guarded("the page switch behind the curtains",
             () => SwitchPages(currentPage, nextPage, direction, newPageArgs, OnLoadPage, OnUnloadPage), nextPage);
@@ -97,15 +98,25 @@ public class CurtainsNavigationController : NavigationController
         curtains.OpenCurtains();
     }
 
-    protected override void Recover(SceneObject target)
+    /// <summary>After a fault: open the curtains if they are showing; navigation and input wait until they are open.</summary>
+    protected override void PutOverlayAway()
     {
-        base.Recover(target);
-        SetInput(true);
         var overlay = EntryPointBase.Loading;
-        if (overlay != null && overlay.ActiveSelf)
+        var curtains = overlay?.GetComponent<LoadingPageCurtains>();
+        if (overlay == null || !overlay.ActiveSelf || curtains == null)
         {
-            overlay.GetComponent<LoadingPageCurtains>()?.OpenCurtains();
+            SetInput(true);
+            return;
         }
+
+        IsNavigationRan = true;
+        curtains.OnCurtainsClosed = null;
+        curtains.OnCurtainsOpened = () =>
+        {
+            IsNavigationRan = false;
+            SetInput(true);
+        };
+        curtains.OpenCurtains();
     }
 
     private static void SetInput(bool on)
