@@ -25,8 +25,11 @@ public sealed class ContentTests : IDisposable
             .Select(l => l.Trim())
             .Where(l => l.Length > 0 && !l.StartsWith('#'));
 
-    /// <summary>Every constant of the game's sound-name table, with the voice folder in front.</summary>
-    private static IEnumerable<string> SoundNameConstants()
+    /// <summary>
+    /// Every whole name of the game's sound-name table as a resource path: a voice below "Sounds/", else an effect
+    /// below "Sounds/Sound effects/"; full paths as they are. Prefixes that pages complete are left out.
+    /// </summary>
+    private IEnumerable<string> SoundNameConstants()
     {
         var table = typeof(PuddleGame).Assembly.GetType("Puddle.Game.App.SoundName");
         if (table == null)
@@ -36,9 +39,17 @@ public sealed class ContentTests : IDisposable
 
         foreach (var field in table.GetFields(BindingFlags.Public | BindingFlags.Static))
         {
-            if (field.IsLiteral && field.FieldType == typeof(string) && field.GetRawConstantValue() is string name && name.Length > 0)
+            if (field.IsLiteral && field.FieldType == typeof(string) && field.GetRawConstantValue() is string name && name.Length > 0
+                && !field.Name.EndsWith("Prefix", StringComparison.Ordinal) && !field.Name.EndsWith("Foler", StringComparison.Ordinal))
             {
-                yield return "Sounds/" + name;
+                if (name.StartsWith("Sounds/", StringComparison.Ordinal))
+                {
+                    yield return name;
+                }
+                else
+                {
+                    yield return Resources.Exists<AudioClip>("Sounds/" + name) ? "Sounds/" + name : "Sounds/Sound effects/" + name;
+                }
             }
         }
     }
