@@ -1,0 +1,44 @@
+namespace Puddle.Game.Rewards;
+
+/// <summary>The voices (below "Sounds/") and effects (below "Sounds/Sound effects/") of the rewards pages.</summary>
+public static class RewardsSoundNames
+{
+    public const string DecorationMusic = "Rewards/decorating_music";
+    public const string AlreadyGotVoice = "Rewards/Rewards_Sticker_already_got";
+    public const string Intro = "Rewards/Rewards_Intro";
+    public const string InstructionFirst = "Rewards/Rewards_Instruction_FIRST";
+    public const string InstructionLast = "Rewards/Rewards_Instruction_Last";
+    public const string InstructionRandomPrefix = "Rewards/Rewards_Instruction_Random";
+    public const string DragItemEffect = "Rewards/drag_item";
+    public const string DropItemEffect = "Rewards/drop_item";
+    public const string ParadeButtonEffect = "Rewards/parade_button";
+    public const string ReminderVoice = "Rewards/Rewards_Reminder";
+    public const string SelectFloatFirstTimeVoice = "Rewards/Rewards_Float_Select";
+    public const string SelectFloatRepeatVoice = "Rewards/Rewards_Float_Select_repeat";
+
+    /// <summary>Every voice the rewards pages play.</summary>
+    public static IEnumerable<string> Voices()
+    {
+        yield return AlreadyGotVoice;
+        yield return Intro;
+        yield return InstructionFirst;
+        yield return InstructionLast;
+        for (var i = 1; i <= 4; i++)
+        {
+            yield return InstructionRandomPrefix + i;
+        }
+
+        yield return ReminderVoice;
+        yield return SelectFloatFirstTimeVoice;
+        yield return SelectFloatRepeatVoice;
+    }
+
+    /// <summary>Every effect the rewards pages play.</summary>
+    public static IEnumerable<string> Effects()
+    {
+        yield return DecorationMusic;
+        yield return DragItemEffect;
+        yield return DropItemEffect;
+        yield return ParadeButtonEffect;
+    }
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Puddle.Engine.Hosting;
+using Puddle.Engine.Scene;
+using Puddle.Framework.App;
+using Puddle.Game.App;
+using Puddle.Game.Rewards;
+using Puddle.Game.Scene.Rewards;
+
+namespace Puddle.Game.Tests.Rewards;
+
+/// <summary>The real game with the decorating page added below the application object, ready to be navigated to.</summary>
+internal sealed class RewardsGame : IDisposable
+{
+    public const string PagePath = "Application/DecoratingPlatformPage";
+    public const string ShelfPath = PagePath + "/Content/SelectionPanel";
+    public const string PlatformPath = PagePath + "/Content/Platform";
+
+    public RewardsGame(string? dataFolder = null, int width = 1280, int height = 800)
+    {
+        Host = new HeadlessHost(new HeadlessOptions
+        {
+            AssetsFolder = RewardsAssets.Folder,
+            DataFolder = dataFolder,
+            ScreenWidth = width,
+            ScreenHeight = height,
+        });
+        PuddleGame.Install(Host.Engine);
+        var application = Host.Scene.Find("Application")!;
+        Page = DecoratingPlatformPageBuilder.Build(application, width, height);
+        Page.SceneObject.SetActive(false);
+        application.GetComponent<Application>()!.DecoratingPlatformPage = Page;
+        Host.RunFor(1f);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public DecoratingPlatformPage Page { get; }
+
+    public RewardsDataManager Data => RewardsDataManager.Instance;
+
+    public OptionsProvider Options => new(Host.Engine.Preferences, Host.Engine.Log);
+
+    public void Dispose() => Host.Dispose();
+
+    /// <summary>Chooses a float, lets a game win a sticker and opens the decorating page (curtains included).</summary>
+    public void WinAndOpen(string floatId, string activityId)
+    {
+        Data.PlatformToAssembleId = floatId;
+        Data.NeedChoosePlatform = false;
+        Data.TryWinDecoration(activityId);
+        Open();
+    }
+
+    public void Open()
+    {
+        var app = (Application)EntryPointBase.Current!;
+        app.GoToDecorationPage();
+        WaitUntilShown(Page);
+    }
+
+    /// <summary>Runs until a page is shown and the curtains are open again.</summary>
+    public void WaitUntilShown(NavigationControl page)
+    {
+        Assert.True(Host.RunUntil(() => page.IsActiv && EntryPointBase.Loading is not { ActiveSelf: true }, 10f));
+        Host.RunFor(0.2f);
+    }
+
+    /// <summary>Presses the back key and runs until the page below is shown.</summary>
+    public void GoBack()
+    {
+        var below = (NavigationControl)NavigationControllerBase.Pages[NavigationControllerBase.CurrentPageIndex - 1];
+        Host.PressKey(Puddle.Engine.Input.Key.Escape);
+        WaitUntilShown(below);
+    }
+
+    public SceneObject Sticker(string id) =>
+        Host.Scene.Find(ShelfPath + "/decoration" + id) ?? Host.Scene.Find(PlatformPath + "/decoration" + id)
+        ?? throw new InvalidOperationException("no sticker " + id);
+
+    public bool IsOnPlatform(string id) => Host.Scene.Find(PlatformPath + "/decoration" + id) != null;
+
+    /// <summary>The screen point of a point of the float picture (its local pixels from the centre).</summary>
+    public Vector2 PlatformPoint(Vector2 local)
+    {
+        var widget = Page.CurrentPlatformWidget!;
+        return Host.WorldToScreen(widget.Transform.TransformPoint(new Vector3(local, 0)), widget.SceneObject.Layer);
+    }
+
+    /// <summary>Drags a sticker by the finger from its centre to a screen point.</summary>
+    public void DragSticker(string id, Vector2 to, float seconds = 0.5f)
+    {
+        var from = Host.PointOf(Sticker(id));
+        Host.Drag(from, to, seconds);
+    }
+}
