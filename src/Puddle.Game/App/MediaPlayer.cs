@@ -14,8 +14,9 @@ namespace Puddle.Game.App;
 /// (the menu music and the park ambience, on the engine's two music tracks) with their fades.
 /// <para>
 /// At most one sound line completion is pending: a line started with a completion takes the place of the one
-/// before, whose sounds still play but whose callback does not run. That line's <see cref="SoundLine.CompletionDropped"/>
-/// is raised instead, so that a caller waiting on it is told rather than left waiting.
+/// before, whose sounds still play but whose callback does not run (a line without a callback takes nothing
+/// over). That line's <see cref="SoundLine.CompletionDropped"/> is raised instead, so that a caller waiting on it
+/// is told rather than left waiting.
 /// </para>
 /// </summary>
 public class MediaPlayer : MediaPlayerBase
@@ -118,11 +119,17 @@ public class MediaPlayer : MediaPlayerBase
 
     /// <summary>
     /// A sound line, then the callback at start delay + the sum of (duration + pause) over its voices. The
-    /// completion of an earlier line still pending is given up (see the class comment).
+    /// completion of an earlier line still pending is given up (see the class comment). Without a callback this
+    /// is a plain line that leaves a pending completion alone.
     /// </summary>
     public virtual SoundLine PlaySoundsLine(Action? callback, TimeSpan startDelay, TimeSpan offset, IEnumerable<string> sounds)
     {
         var line = PlaySoundsLine(startDelay, offset, sounds);
+        if (callback == null)
+        {
+            return line;
+        }
+
         var dropped = _soundLineTimerLine;
         if (_soundLineTimer)
         {
@@ -140,7 +147,7 @@ public class MediaPlayer : MediaPlayerBase
             }
 
             MarkCompleted(line);
-            callback?.Invoke();
+            callback();
         });
         _soundLineTimer = timer;
         _soundLineTimerLine = line;

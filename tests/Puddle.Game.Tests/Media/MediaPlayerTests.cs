@@ -97,6 +97,11 @@ public sealed class MediaPlayerTests : IDisposable
         line1.CompletionDropped += (sender, _) => dropped.Add(((SoundLine)sender!).Completion);
         _host.RunFor(0.3f);
 
+        // A line without a completion takes nothing over.
+        _player.PlaySoundsLine(null, TimeSpan.FromSeconds(20), [Letter]);
+        Assert.Same(line1, _player.PendingSoundLine);
+        Assert.Empty(dropped);
+
         var line2 = _player.PlaySoundsLine(() => calls.Add("second"), second);
 
         Assert.Equal([SoundLine.CompletionState.Superseded], dropped);
