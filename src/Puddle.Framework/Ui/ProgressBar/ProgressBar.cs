@@ -13,6 +13,9 @@ public class ProgressBar : ProgressBarBase
     /// <summary>Drawing depth from which the depths of the stars and pieces are derived.</summary>
     public int ItemDepth = 36;
 
+    /// <summary>The widest the row may be, as a fraction of the screen width; a longer row is scaled down to fit (0: no limit).</summary>
+    public float MaxWidthFraction;
+
     public override void DrawProgressItems()
     {
         Root = Transform;
@@ -56,6 +59,11 @@ public class ProgressBar : ProgressBarBase
             xs[i] = x;
             x += step * star.GetWidth();
         }
+
+        var rowWidth = (x - (step * w0 * -0.5f * ItemsCount)) - (XItemOffset * w0);
+        var maxWidth = MaxWidthFraction * Engine.Screen.Width;
+        var k = MaxWidthFraction > 0f && rowWidth > maxWidth ? maxWidth / rowWidth : 1f;
+        Transform.LocalScale = new Vector3(k, k, 1f);
 
         var pieceWidth = (int)(XItemPadding * 2f * w0);
         for (var i = 0; i < ProgressSegments.Count && i + 1 < xs.Length; i++)

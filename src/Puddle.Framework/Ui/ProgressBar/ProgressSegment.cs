@@ -7,7 +7,7 @@ namespace Puddle.Framework.Ui.ProgressBar;
 /// <summary>
 /// A bar piece of the UI toolkit's progress bar: <see cref="Unmarked"/> is the whole bar and <see cref="Marked"/>
 /// the filled part, pivoted on its left edge at the bar's left end, whose width is animated. A new fill replaces
-/// the running one.
+/// the running one. At its smallest width the filled part is not drawn, so an empty piece shows no sliver.
 /// </summary>
 public class ProgressSegment : ProgressSegmentBase
 {
@@ -48,6 +48,7 @@ public class ProgressSegment : ProgressSegmentBase
         if (Marked != null)
         {
             Marked.Width = 1;
+            ShowMarked(Marked);
         }
     }
 
@@ -92,6 +93,7 @@ public class ProgressSegment : ProgressSegmentBase
             if (marked)
             {
                 marked.Width = (int)v;
+                ShowMarked(marked);
             }
         };
         storyboard.Children.Add(grow);
@@ -114,6 +116,9 @@ public class ProgressSegment : ProgressSegmentBase
             Marked.Transform.LocalPosition = new Vector3(p.X - (0.5f * width), p.Y, p.Z);
         }
     }
+
+    /// <summary>A filled part at its smallest width is an empty piece: it is not drawn.</summary>
+    private static void ShowMarked(SpriteWidget marked) => marked.Enabled = marked.Width > marked.MinWidth;
 
     protected override void OnStart()
     {
