@@ -1,0 +1,195 @@
+using Puddle.Engine.Input;
+using Puddle.Engine.Ui;
+using Puddle.Framework.App;
+using Puddle.Game.App;
+using Puddle.Game.Scene;
+
+namespace Puddle.Game.Tests.Shell;
+
+public sealed class CurtainsNavigationTests : IDisposable
+{
+    private readonly GameHost _game = GameHost.Start();
+
+    public void Dispose() => _game.Dispose();
+
+    private bool InputOn => _game.EventCamera.UseMouse && _game.EventCamera.UseTouch;
+
+    private bool InputOff => !_game.EventCamera.UseMouse && !_game.EventCamera.UseTouch;
+
+    private int PageShownLines(string page) => _game.Host.LogLines.Count(l => l.Text == $"Page shown: {page}");
+
+    [Fact]
+    public void Tapping_the_garden_button_closes_the_curtains_with_input_off_switches_the_page_behind_them_and_opens_them_again()
+    {
+        var demo = _game.Page("DemoPage");
+        var garden = _game.Page("GardenPage");
+        var start = _game.Host.Engine.Time.Time;
+
+        _game.Host.Tap("Application/DemoPage/GardenButton");
+        Assert.True(_game.Controller.IsNavigationRan);
+        Assert.True(_game.Curtains.ActiveSelf);
+        _game.Host.Step();
+        Assert.True(InputOff, "input goes off as the curtains begin to close");
+        Assert.Equal(["DemoPage", "GardenPage"], GameHost.Stack);
+        Assert.True(demo.SceneObject.ActiveSelf, "the old page stays until the curtains have closed");
+
+        Assert.True(_game.Host.RunUntil(() => garden.SceneObject.ActiveSelf, 2f));
+        var switched = _game.Host.Engine.Time.Time - start;
+        Assert.InRange(switched, CurtainsBuilder.CloseSeconds, CurtainsBuilder.CloseSeconds + 0.15f);
+        Assert.False(demo.SceneObject.ActiveSelf);
+        Assert.True(_game.Curtains.ActiveSelf);
+        Assert.True(InputOff);
+
+        _game.RunUntilSettled();
+        var total = _game.Host.Engine.Time.Time - start;
+        Assert.InRange(total, CurtainsBuilder.CloseSeconds + 1f + CurtainsBuilder.OpenSeconds, 2.5f);
+        Assert.False(_game.Curtains.ActiveSelf);
+        Assert.True(InputOn);
+        Assert.True(garden.IsActiv);
+        Assert.Equal(1, PageShownLines("GardenPage"));
+        Assert.Equal(["DemoPage", "GardenPage"], GameHost.Stack);
+        Assert.Equal(1, NavigationControllerBase.CurrentPageIndex);
+        Assert.Empty(_game.Host.Errors);
+    }
+
+    [Fact]
+    public void The_curtains_report_start_of_closing_closed_and_opened_in_that_order()
+    {
+        var curtains = _game.Curtains.GetComponent<LoadingPageCurtains>()!;
+        var journal = new List<string>();
+        _game.Controller.NavitageTo(_game.Page("PondPage"));
+        var startClose = curtains.OnCurtainsStartClose;
+        var closed = curtains.OnCurtainsClosed;
+        curtains.OnCurtainsStartClose = () =>
+        {
+            journal.Add("start close");
+            startClose?.Invoke();
+        };
+        curtains.OnCurtainsClosed = () =>
+        {
+            journal.Add($"closed, pond shown {_game.Page("PondPage").SceneObject.ActiveSelf}");
+            closed?.Invoke();
+            journal.Add($"switched, pond shown {_game.Page("PondPage").SceneObject.ActiveSelf}");
+        };
+
+        Assert.True(_game.Host.RunUntil(() => curtains.OnCurtainsOpened != null, 3f));
+        var opened = curtains.OnCurtainsOpened!;
+        curtains.OnCurtainsOpened = () =>
+        {
+            journal.Add($"opened, curtains shown {_game.Curtains.ActiveSelf}");
+            opened();
+        };
+        _game.RunUntilSettled();
+
+        Assert.Equal(["start close", "closed, pond shown False", "switched, pond shown True", "opened, curtains shown False"], journal);
+        Assert.All(new[] { curtains.Part1!, curtains.Part2! }, part => Assert.Equal(0f, part.Color.A));
+    }
+
+    [Fact]
+    public void Navigation_calls_during_the_curtains_are_dropped()
+    {
+        _game.Host.Tap("Application/DemoPage/GardenButton");
+        var pond = _game.Page("PondPage");
+
+        _game.Controller.NavitageTo(pond);
+        _game.Controller.GoBack();
+        _game.Controller.GoToStartPage();
+        _game.Host.RunFor(0.8f);
+        _game.Controller.NavitageTo(pond);
+        _game.Host.PressKey(Key.Escape);
+
+        _game.RunUntilSettled();
+        Assert.Equal(["DemoPage", "GardenPage"], GameHost.Stack);
+        Assert.False(pond.SceneObject.ActiveSelf);
+        Assert.True(_game.Page("GardenPage").SceneObject.ActiveSelf);
+        Assert.False(_game.Host.Engine.QuitRequested);
+    }
+
+    [Fact]
+    public void Escape_goes_back_a_page_and_on_the_start_page_quits()
+    {
+        _game.Host.Tap("Application/DemoPage/GardenButton");
+        _game.RunUntilSettled();
+
+        _game.Host.PressKey(Key.Escape);
+        _game.RunUntilSettled();
+        Assert.Equal(["DemoPage"], GameHost.Stack);
+        Assert.True(_game.Page("DemoPage").SceneObject.ActiveSelf);
+        Assert.False(_game.Page("GardenPage").SceneObject.ActiveSelf);
+        Assert.False(_game.Host.Engine.QuitRequested);
+        Assert.True(InputOn);
+
+        _game.Host.PressKey(Key.Escape);
+        Assert.True(_game.Host.Engine.QuitRequested);
+        Assert.Contains(_game.Host.LogLines, l => l.Text == "quit");
+    }
+
+    [Fact]
+    public void The_home_button_returns_to_the_start_page_from_a_deeper_stack()
+    {
+        _game.Host.Tap("Application/DemoPage/GardenButton");
+        _game.RunUntilSettled();
+        _game.Controller.NavitageTo(_game.Page("PondPage"));
+        _game.RunUntilSettled();
+        Assert.Equal(["DemoPage", "GardenPage", "PondPage"], GameHost.Stack);
+
+        _game.Host.Tap("Application/PondPage/HomeButton");
+        _game.RunUntilSettled();
+        Assert.Equal(["DemoPage"], GameHost.Stack);
+        Assert.Equal(0, NavigationControllerBase.CurrentPageIndex);
+        Assert.True(_game.Page("DemoPage").SceneObject.ActiveSelf);
+        Assert.Equal(1, PageShownLines("GardenPage"));
+        Assert.False(_game.Page("GardenPage").SceneObject.ActiveSelf);
+        Assert.False(_game.Page("PondPage").SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_page_that_fails_to_arrive_leaves_navigation_and_input_working()
+    {
+        var o = _game.Host.Scene.Find("Application")!.AddChild("BrokenPage");
+        o.AddComponent<Panel>();
+        var broken = o.AddComponent<BrokenPage>();
+        o.SetActive(false);
+        _game.Host.Tap("Application/DemoPage/GardenButton");
+        _game.RunUntilSettled();
+
+        _game.Controller.NavitageTo(broken);
+        _game.RunUntilSettled();
+        Assert.Contains(_game.Host.Errors, l => l.Text.Contains("Navigation", StringComparison.Ordinal));
+        Assert.Equal(1, PageShownLines("GardenPage"));
+        Assert.True(o.ActiveSelf);
+        Assert.False(_game.Page("GardenPage").SceneObject.ActiveSelf);
+        Assert.False(_game.Curtains.ActiveSelf);
+        Assert.True(InputOn);
+
+        broken.Broken = false;
+        _game.Controller.GoBack();
+        _game.RunUntilSettled();
+        Assert.Equal(["DemoPage", "GardenPage"], GameHost.Stack);
+        Assert.True(_game.Page("GardenPage").SceneObject.ActiveSelf);
+        Assert.Equal(2, PageShownLines("GardenPage"));
+
+        _game.Controller.NavitageTo(broken);
+        _game.RunUntilSettled();
+        Assert.Equal(1, broken.Completed);
+        Assert.True(InputOn);
+    }
+
+    [Fact]
+    public void Without_the_curtains_the_pages_are_switched_directly()
+    {
+        _game.Curtains.Destroy();
+        _game.Host.Step();
+
+        _game.Host.Tap("Application/DemoPage/GardenButton");
+        _game.RunUntilSettled(3f);
+        Assert.True(_game.Page("GardenPage").SceneObject.ActiveSelf);
+        Assert.False(_game.Page("DemoPage").SceneObject.ActiveSelf);
+        Assert.True(InputOn);
+
+        _game.Host.PressKey(Key.Escape);
+        _game.RunUntilSettled(3f);
+        Assert.Equal(["DemoPage"], GameHost.Stack);
+        Assert.True(_game.Page("DemoPage").SceneObject.ActiveSelf);
+    }
+}
