@@ -47,8 +47,8 @@ public abstract class PopUpBase : Component
     /// <summary>The open/close progress: 0 closed, 1 open.</summary>
     public event Action<float>? EnableDisableAnimationTick;
 
-    /// <summary>The part that drops in and out; null for none (no animation).</summary>
-    public abstract Transform? ObjectForOpenCloseAnimation { get; }
+    /// <summary>The part that drops in and out; null (the base's answer) for none, which opens and closes at once.</summary>
+    public virtual Transform? ObjectForOpenCloseAnimation => null;
 
     /// <summary>Whether a close has started and not yet completed.</summary>
     public bool IsClosing => _onPopupDestroy != null;
