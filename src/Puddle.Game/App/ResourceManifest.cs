@@ -22,6 +22,8 @@ public static class ResourceManifest
         yield return "Images/Backgrounds/StartMenu";
         yield return "Images/Backgrounds/Garden";
         yield return "Images/Backgrounds/Pond";
+        yield return "Images/Backgrounds/GrownUps";
+        yield return "Images/Cubes1&2/Cube/k_2";
         foreach (var letter in "abcdefghijklmnopqrstuvwxyz")
         {
             for (var face = 1; face <= 4; face++)
@@ -34,7 +36,7 @@ public static class ResourceManifest
     /// <summary>Sprites as (atlas path, sprite name).</summary>
     public static IEnumerable<(string Atlas, string Sprite)> Sprites()
     {
-        foreach (var name in new[] { "play", "next", "more_games", "back", "home" })
+        foreach (var name in new[] { "play", "next", "more_games", "back", "home", "settings" })
         {
             yield return (SceneKit.CommonAtlasPath, name + "_normal");
             yield return (SceneKit.CommonAtlasPath, name + "_pressed");

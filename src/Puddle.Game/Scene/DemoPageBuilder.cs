@@ -36,11 +36,12 @@ public static class DemoPageBuilder
         var demo = page.AddComponent<DemoPage>();
         demo.PlayButton = playButton;
         demo.Picture = picture.SceneObject;
+        demo.PlayHint = HandHintBuilder.Build<Puddle.Framework.Input.TapHandHint>(page, "PlayHint");
         return demo;
     }
 
     /// <summary>Buttons in the lower corners that lead to the placeholder pages.</summary>
-    public static void LinkPages(DemoPage demo, PlaceholderPageLink garden, PlaceholderPageLink pond)
+    public static void LinkPages(DemoPage demo, PlaceholderPageLink garden, PlaceholderPageLink pond, PlaceholderPageLink grownUps)
     {
         var page = demo.SceneObject;
         var engine = SceneKit.EngineOf(page);
@@ -50,6 +51,10 @@ public static class DemoPageBuilder
         var scale = h / 1200f;
         NavigateButton(page, "GardenButton", atlas, "next_normal", "next_pressed", new Vector2(w * 0.36f, -h * 0.36f), scale, garden.Page.SceneObject);
         NavigateButton(page, "PondButton", atlas, "more_games_normal", "more_games_pressed", new Vector2(w * 0.22f, -h * 0.36f), scale, pond.Page.SceneObject);
+
+        // The grown-ups' corner sits behind the child lock: hold for two seconds while the balloon counts down.
+        var grownUpsButton = NavigateButton(page, "GrownUpsButton", atlas, "settings_normal", "settings_pressed", new Vector2(w * 0.5f - 90 * scale, h * 0.5f - 90 * scale), scale * 0.9f, grownUps.Page.SceneObject);
+        grownUpsButton.UseChildLock = true;
     }
 
     public static UIButtonNavigateTo NavigateButton(SceneObject page, string name, Atlas? atlas, string normal, string pressed, Vector2 position, float scale, SceneObject target)

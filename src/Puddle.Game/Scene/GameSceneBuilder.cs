@@ -37,9 +37,10 @@ public static class GameSceneBuilder
         var w = engine.Screen.Width;
         var h = engine.Screen.Height;
         var demo = DemoPageBuilder.Build(root, w, h);
-        var garden = PlaceholderPageBuilder.Build(root, "GardenPage", "Images/Cubes1&2/Cube/b_1", "Images/Backgrounds/Garden", new Engine.Rendering.Color(0.55f, 0.85f, 0.45f, 1f), w, h);
+        var garden = PlaceholderPageBuilder.Build(root, "GardenPage", "Images/Cubes1&2/Cube/b_1", "Images/Backgrounds/Garden", new Engine.Rendering.Color(0.55f, 0.85f, 0.45f, 1f), w, h, draggablePicture: true);
         var pond = PlaceholderPageBuilder.Build(root, "PondPage", "Images/Cubes1&2/Cube/d_1", "Images/Backgrounds/Pond", new Engine.Rendering.Color(0.45f, 0.75f, 0.95f, 1f), w, h);
-        DemoPageBuilder.LinkPages(demo, garden, pond);
+        var grownUps = PlaceholderPageBuilder.Build(root, "GrownUpsPage", "Images/Cubes1&2/Cube/k_2", "Images/Backgrounds/GrownUps", new Engine.Rendering.Color(0.7f, 0.7f, 0.9f, 1f), w, h);
+        DemoPageBuilder.LinkPages(demo, garden, pond, grownUps);
         var curtains = CurtainsBuilder.Build(root, w, h);
         curtains.SceneObject.SetActive(false);
 
@@ -47,6 +48,7 @@ public static class GameSceneBuilder
         app.StartPage = demo;
         app.LoadingSplashScreenTemplate = curtains.SceneObject;
         app.Camera = eventCamera;
+        app.ChildLockTemplate = ChildLockBannerBuilder.Create();
         app.NewsNotify = false;
         app.ShortName = "puddlephonics";
         app.BuildName = "desktopFull";

@@ -11,7 +11,7 @@ namespace Puddle.Game.Scene;
 /// <summary>A page that stands in for one still to come: its own colours, a big picture, back and home buttons.</summary>
 public static class PlaceholderPageBuilder
 {
-    public static PlaceholderPageLink Build(SceneObject application, string name, string picture, string background, Color ground, int w, int h)
+    public static PlaceholderPageLink Build(SceneObject application, string name, string picture, string background, Color ground, int w, int h, bool draggablePicture = false)
     {
         var page = application.AddChild(name);
         page.AddComponent<Panel>().Depth = 10;
@@ -22,6 +22,12 @@ public static class PlaceholderPageBuilder
 
         PageBackdrop.Build(page, w, h, new Color(0.98f, 0.9f, 0.55f, 1f), ground, background);
         var pic = SceneKit.Picture(page, "Picture", picture, new Vector2(0, -h * 0.02f), SceneKit.Scaled(engine, 560), 15);
+        if (draggablePicture)
+        {
+            SceneKit.TouchArea(pic, 1f);
+            pic.SceneObject.AddComponent<Puddle.Framework.Input.DraggableObject>();
+            pic.SceneObject.AddComponent<DragAround>();
+        }
 
         var back = SceneKit.Sprite(page, "BackButton", atlas, "back_normal", new Vector2(-w * 0.5f + 110 * scale * 1.2f, h * 0.5f - 110 * scale * 1.2f), 30, scale * 1.2f);
         SceneKit.TouchArea(back);

@@ -4,6 +4,7 @@ using Puddle.Engine.Scene;
 using Puddle.Framework.Animation;
 using Puddle.Framework.App;
 using Puddle.Framework.App.Buttons;
+using Puddle.Framework.Input;
 
 namespace Puddle.Game.Shell;
 
@@ -22,7 +23,12 @@ public class DemoPage : PageBase
 
     public SceneObject? Picture;
 
+    /// <summary>The hand that shows where to tap while the child has not tapped yet.</summary>
+    public TapHandHint? PlayHint;
+
     private AudioPlayer? _voice;
+    private RepeatHint? _repeatHint;
+    private bool _played;
 
     protected override void OnStart()
     {
@@ -35,9 +41,45 @@ public class DemoPage : PageBase
         }
     }
 
+    public override void OnNavigatedToCompleted()
+    {
+        base.OnNavigatedToCompleted();
+        if (PlayHint == null || PlayButton == null || _played)
+        {
+            return;
+        }
+
+        _repeatHint ??= new RepeatHint(SceneObject, TimeSpan.FromSeconds(3), TimeSpan.FromSeconds(8), 3, ShowPlayHint);
+        _repeatHint.Start();
+    }
+
+    public override void OnNavigatedFrom()
+    {
+        base.OnNavigatedFrom();
+        _repeatHint?.Stop();
+        PlayHint?.Stop();
+    }
+
+    private TimeSpan ShowPlayHint()
+    {
+        if (PlayHint == null || PlayButton == null)
+        {
+            return TimeSpan.Zero;
+        }
+
+        PlayHint.InitObject = null;
+        PlayHint.TargetObject = PlayButton.SceneObject;
+        PlayHint.InitPosition = new Vector2(Engine.Screen.Width * 0.1f, -Engine.Screen.Height * 0.45f);
+        PlayHint.Play();
+        return PlayHint.AnimationLength;
+    }
+
     private void OnPlayClicked()
     {
         Log.Info(ClickedLine);
+        _played = true;
+        _repeatHint?.Stop();
+        PlayHint?.Stop();
         _voice?.Play();
         if (PlayButton != null)
         {
