@@ -52,6 +52,35 @@ public sealed class DemoPageTests : IDisposable
         Assert.False(_host.HasLogLine(DemoPage.ClickedLine));
     }
 
+    [Fact]
+    public void The_grown_ups_button_opens_only_after_a_two_second_hold()
+    {
+        var button = _host.PointOf("Application/DemoPage/GrownUpsButton");
+        _host.Tap(button);
+        _host.RunFor(3f);
+        Assert.Single(NavigationControllerBase.Pages);
+
+        _host.Hold(button, 2.1f);
+        Assert.True(_host.RunUntil(() => _host.Scene.Find("Application/GrownUpsPage")!.ActiveSelf, 3f));
+        Assert.Equal(2, NavigationControllerBase.Pages.Count);
+    }
+
+    [Fact]
+    public void The_garden_ball_follows_the_finger()
+    {
+        _host.Tap("Application/DemoPage/GardenButton");
+        var garden = _host.Scene.Find("Application/GardenPage")!;
+        Assert.True(_host.RunUntil(() => garden.ActiveSelf && !_host.Scene.Find("Application/Curtains")!.ActiveSelf, 5f));
+        var ball = garden.FindChild("Picture")!;
+        var start = _host.PointOf(ball);
+
+        _host.Drag(start, start + new System.Numerics.Vector2(200, 100), 0.5f);
+
+        var end = _host.PointOf(ball);
+        Assert.InRange(end.X - start.X, 150, 210);
+        Assert.InRange(end.Y - start.Y, 60, 110);
+    }
+
     private static string FindAssets()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
