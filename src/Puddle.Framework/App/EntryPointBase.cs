@@ -277,11 +277,13 @@ public abstract class EntryPointBase : Component
         }
     }
 
+    /// <summary>Shows the splash screen; when it cannot be made, the application starts as if none was asked for.</summary>
     protected void StartSplashScreen()
     {
         if (SplashScreenTemplate == null)
         {
             Engine.Log.Error("Application: ShowSplashScreen is on but no SplashScreenTemplate is set");
+            ShowSplashScreen = false;
             return;
         }
 
@@ -291,6 +293,7 @@ public abstract class EntryPointBase : Component
         {
             Engine.Log.Error("Application: the splash screen template has no splash screen component");
             splash.Destroy();
+            ShowSplashScreen = false;
             return;
         }
 

@@ -44,6 +44,21 @@ public sealed class StartUpTests
     }
 
     [Fact]
+    public void A_splash_screen_that_cannot_be_made_does_not_keep_the_application_from_starting()
+    {
+        using var shell = new ShellScene(app =>
+        {
+            app.ShowSplashScreen = true;
+            app.SplashScreenTemplate = new Puddle.Engine.Scene.ObjectTemplate("NotASplash", _ => { });
+        });
+        Assert.Contains(shell.Host.Errors, l => l.Text.Contains("splash", StringComparison.OrdinalIgnoreCase));
+        Assert.Null(shell.Root.FindChild("NotASplash"));
+
+        shell.Host.RunFor(1.2f);
+        Assert.Equal(["S.To(null)", "S.Loaded", "S.ToCompleted", "AppStarted"], shell.Journal);
+    }
+
+    [Fact]
     public void Every_page_is_inactive_after_creation_whatever_the_scene_said_and_only_the_start_page_comes_back()
     {
         using var shell = new ShellScene();

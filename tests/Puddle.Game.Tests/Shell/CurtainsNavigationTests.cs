@@ -86,6 +86,25 @@ public sealed class CurtainsNavigationTests : IDisposable
     }
 
     [Fact]
+    public void The_unload_after_each_page_change_keeps_every_picture_the_pages_and_the_curtains_show()
+    {
+        _game.Host.Tap("Application/DemoPage/GardenButton");
+        _game.RunUntilSettled();
+        _game.Host.PressKey(Key.Escape);
+        _game.RunUntilSettled();
+        _game.Host.Tap("Application/DemoPage/PondButton");
+        _game.RunUntilSettled();
+
+        var application = _game.Host.Scene.Find("Application")!;
+        var textures = application.GetComponentsInChildren<TextureWidget>(includeInactive: true).Select(w => w.MainTexture)
+            .Concat(application.GetComponentsInChildren<SpriteWidget>(includeInactive: true).Select(w => w.Sprite?.Texture ?? w.Atlas?.Texture))
+            .OfType<Puddle.Engine.Rendering.Texture>()
+            .ToList();
+        Assert.NotEmpty(textures);
+        Assert.All(textures, t => Assert.False(t.IsDestroyed, $"{t.Name} was freed while a page still shows it"));
+    }
+
+    [Fact]
     public void Navigation_calls_during_the_curtains_are_dropped()
     {
         _game.Host.Tap("Application/DemoPage/GardenButton");
