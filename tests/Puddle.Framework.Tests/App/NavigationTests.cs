@@ -1,7 +1,9 @@
 using Puddle.Engine.Input;
 using Puddle.Engine.Scene;
 using Puddle.Framework.App;
+using Puddle.Framework.App.Buttons;
 using Direction = Puddle.Framework.App.NavigationController.NaivgationDirection;
+using GoBackType = Puddle.Framework.App.EntryPointBase.GoBackType;
 using LoadPage = Puddle.Framework.App.EntryPointBase.LoadPage;
 
 namespace Puddle.Framework.Tests.App;
@@ -163,6 +165,42 @@ public sealed class NavigationTests
         Assert.False(shell.Host.Engine.QuitRequested);
         Assert.False(shell.App.BackNavigationByEscape);
         Assert.True(shell.Host.HasLogLine("Promotion:"));
+    }
+
+    [Theory]
+    [InlineData(GoBackType.DefaultType, false, false)]
+    [InlineData(GoBackType.NavigateToType, false, false)]
+    [InlineData(GoBackType.ChildrenButtonBackType, true, false)]
+    [InlineData(GoBackType.ChildrenButtonBackType, false, true)]
+    public void The_back_key_goes_back_with_the_page_back_buttons_transition_only_when_the_application_asks_for_it(GoBackType backType, bool buttonUsesDefault, bool overlayExpected)
+    {
+        using var shell = new ShellScene(app => app.GoBackLoadType = backType).Started();
+        var button = shell.A.SceneObject.AddChild("Back").AddComponent<UIButtonGoBack>();
+        button.LoadTypyDefault = buttonUsesDefault;
+        button.LoadTypy = LoadPage.LoadingPage;
+        shell.GoTo(shell.A);
+
+        shell.Host.PressKey(Key.Escape);
+        Assert.True(shell.Controller.IsNavigationRan);
+        Assert.Equal(overlayExpected, EntryPointBase.Loading!.ActiveSelf);
+        shell.RunUntilSettled();
+        Assert.Equal(["S"], ShellScene.Stack);
+        Assert.True(shell.S.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void With_navigation_by_escape_off_the_back_key_does_nothing()
+    {
+        using var shell = Start();
+        shell.GoTo(shell.A);
+        shell.OpenPopUp(shell.A, "Note");
+        shell.App.BackNavigationByEscape = false;
+
+        shell.Host.PressKey(Key.Escape);
+        shell.Host.Step(30);
+        Assert.Single(shell.A.PopUps);
+        Assert.Equal(["S", "A"], ShellScene.Stack);
+        Assert.False(shell.Controller.IsNavigationRan);
     }
 
     [Theory]
