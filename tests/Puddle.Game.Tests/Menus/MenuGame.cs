@@ -53,6 +53,21 @@ internal sealed class MenuGame : IDisposable
     /// <summary>Screen x of an object's centre relative to the screen centre.</summary>
     public float ScreenX(SceneObject o) => Host.PointOf(o).X - (Host.Engine.Screen.Width / 2f);
 
+    /// <summary>Screen x, relative to the screen centre, of the point on which a game button comes to rest.</summary>
+    public float RestX => Host.WorldToScreen(SelectGame.StripGamesButtons!.AutoCorrectingPoint!.Position, GameSceneBuilder.UiLayer).X - (Host.Engine.Screen.Width / 2f);
+
+    /// <summary>Screen x, relative to the screen centre, of the first place of the row (where the first button rests).</summary>
+    public float FirstPlaceX => Host.WorldToScreen(SelectGame.StripGamesButtons!.LeftSpring!.Transform.Position, GameSceneBuilder.UiLayer).X - (Host.Engine.Screen.Width / 2f);
+
+    /// <summary>Whether an object's touch area lies wholly on the screen.</summary>
+    public bool IsOnScreen(SceneObject o)
+    {
+        var rect = o.GetComponent<BoxCollider>()!.WorldBounds;
+        var min = Host.WorldToScreen(new Vector3(rect.X, rect.Y, 0), GameSceneBuilder.UiLayer);
+        var max = Host.WorldToScreen(new Vector3(rect.XMax, rect.YMax, 0), GameSceneBuilder.UiLayer);
+        return min.X >= -1 && max.X <= Host.Engine.Screen.Width + 1;
+    }
+
     /// <summary>Taps the play button and runs until the game selection is shown with the curtains open.</summary>
     public void OpenStrip()
     {

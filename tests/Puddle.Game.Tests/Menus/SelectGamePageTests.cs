@@ -33,7 +33,7 @@ public sealed class SelectGamePageTests
 
         Assert.True(game.Host.RunUntil(() => game.SelectGame.IsHighlightDone, 5f));
         Assert.True(game.Button("1").IsPulsing);
-        Assert.Equal(0f, game.ScreenX(game.Button("1").SceneObject), 1f);
+        Assert.Equal(game.FirstPlaceX, game.ScreenX(game.Button("1").SceneObject), 1f);
         Assert.True(game.SelectGame.StripGamesButtons.Enabled);
     }
 
@@ -51,7 +51,24 @@ public sealed class SelectGamePageTests
         Assert.Same(game.Button("3"), game.SelectGame.HighlightedButton);
         Assert.True(game.Button("3").IsPulsing);
         Assert.False(game.Button("1").IsPulsing);
-        Assert.Equal(0f, game.ScreenX(game.Button("3").SceneObject), 1f);
+        Assert.Equal(game.RestX, game.ScreenX(game.Button("3").SceneObject), 1f);
+        Assert.True(game.IsOnScreen(game.Button("2").SceneObject));
+    }
+
+    [Fact]
+    public void The_scroll_to_a_game_near_the_end_stops_at_the_end_of_the_row_and_nothing_springs_back()
+    {
+        using var game = new MenuGame(MenuGame.Stickers("1", "2", "3", "4", "5", "6"));
+        game.OpenStrip();
+        Assert.True(game.Host.RunUntil(() => game.SelectGame.IsHighlightDone, 5f));
+
+        var seven = game.Button("7").SceneObject;
+        Assert.True(game.Button("7").IsPulsing);
+        Assert.True(game.IsOnScreen(seven));
+        Assert.True(game.IsOnScreen(game.Button("8").SceneObject));
+        var x = game.ScreenX(seven);
+        game.Host.RunFor(2f);
+        Assert.Equal(x, game.ScreenX(seven), 0.5f);
     }
 
     [Fact]
@@ -106,7 +123,7 @@ public sealed class SelectGamePageTests
         Assert.Equal(0, game.Game("2").Arrivals);
         Assert.True(game.SelectGame.IsActiv);
 
-        // The glide has brought a button to rest in the middle; tap the one there.
+        // The strip has come back to rest; tap the button in the middle of the screen.
         var centre = game.SelectGame.GameButtons.OrderBy(b => MathF.Abs(game.ScreenX(b.SceneObject))).First();
         game.Host.Tap(centre.SceneObject);
         game.WaitUntilShown(game.Game(centre.ActivityId));
@@ -114,7 +131,7 @@ public sealed class SelectGamePageTests
     }
 
     [Fact]
-    public void A_swipe_glides_the_strip_on_and_brings_a_game_button_to_rest_in_the_middle()
+    public void A_swipe_glides_the_strip_on_and_brings_a_game_button_to_rest_in_its_place()
     {
         using var game = new MenuGame();
         game.OpenStrip();
@@ -124,8 +141,8 @@ public sealed class SelectGamePageTests
         game.Host.Drag(from, from - new Vector2(300, 0), 0.25f);
         game.Host.RunFor(1.5f);
 
-        var centred = game.SelectGame.GameButtons.Select(b => game.ScreenX(b.SceneObject)).Where(x => MathF.Abs(x) < 1f).ToList();
-        Assert.Single(centred);
-        Assert.True(game.ScreenX(game.Button("1").SceneObject) < -300f);
+        var resting = game.SelectGame.GameButtons.Select(b => game.ScreenX(b.SceneObject)).Where(x => MathF.Abs(x - game.RestX) < 1f).ToList();
+        Assert.Single(resting);
+        Assert.True(game.ScreenX(game.Button("1").SceneObject) < game.RestX - 300f);
     }
 }

@@ -17,7 +17,7 @@ namespace Puddle.Game.Scene.SelectGame;
 /// <summary>
 /// The game-selection page: the stage picture, a strip of the eight game buttons across the middle (each with its
 /// check mark), the home button and the floats button. The page is laid out on a 1200-pixel-high reference screen
-/// in "Content", which is scaled to the screen; the strip's centre is the point a game button rests on.
+/// in "Content", which is scaled to the screen.
 /// </summary>
 public static class SelectGamePageBuilder
 {
@@ -38,13 +38,16 @@ public static class SelectGamePageBuilder
     public const float MinimumWidth = 1600f;
 
     /// <summary>Room each game button takes in the strip (its picture and the gap to the next), in reference pixels.</summary>
-    public const float ButtonSpacing = 470f;
+    public const float ButtonSpacing = 430f;
 
     /// <summary>Scale of the game button pictures (320 × 300 in the atlas).</summary>
-    public const float ButtonScale = 1.2f;
+    public const float ButtonScale = 1.15f;
 
     /// <summary>Height of the strip's centre above the screen centre, in reference pixels.</summary>
     public const float StripHeight = -70f;
+
+    /// <summary>Room between the screen's side and the game button resting nearest to it, in reference pixels.</summary>
+    public const float StripMargin = 40f;
 
     /// <summary>The name of each game button's object, by activity id.</summary>
     public static string ButtonName(string activityId) => "GameButton" + activityId;
@@ -76,7 +79,7 @@ public static class SelectGamePageBuilder
         floats.AddComponent<UIButtonNavigateTo>();
         floats.AddComponent<PageTargetByName>().PageName = "AssembledFloatsPage";
 
-        var strip = BuildStrip(content, common, menu, engine);
+        var strip = BuildStrip(content, common, menu, engine, width);
 
         var component = page.AddComponent<SelectGamePage>();
         component.StripGamesButtons = strip;
@@ -86,11 +89,19 @@ public static class SelectGamePageBuilder
         return component;
     }
 
-    private static StripManager BuildStrip(SceneObject content, Atlas? common, Atlas? menu, Engine.Hosting.GameEngine engine)
+    /// <summary>
+    /// A game button comes to rest in the second place from the left (the correcting point, where the strip points
+    /// out the next game), so that the game before it, with its check mark, stays in sight. The first button may
+    /// rest no further right than the first place (the left spring) and the last no further left than the last
+    /// place (the right spring), so the row always fills the screen.
+    /// </summary>
+    private static StripManager BuildStrip(SceneObject content, Atlas? common, Atlas? menu, Engine.Hosting.GameEngine engine, float width)
     {
-        var row = SceneKit.Child(content, "StripGamesButtons", new Vector2(0, StripHeight));
+        var inset = StripMargin + (ButtonSpacing / 2);
+        var row = SceneKit.Child(content, "StripGamesButtons", new Vector2((-width / 2) + inset + ButtonSpacing, StripHeight));
         var point = SceneKit.Child(row, "AutoCorrectingPoint", Vector2.Zero);
         var strip = row.AddChild("Strip");
+        strip.Transform.LocalPosition = new Vector3(-ButtonSpacing, 0, 0);
         var body = strip.AddComponent<RigidBody2D>();
         body.IsKinematic = true;
         body.GravityScale = 0f;
@@ -98,6 +109,8 @@ public static class SelectGamePageBuilder
         body.LinearDrag = 2f;
         var left = Spring(row, "LeftSpring", body);
         var right = Spring(row, "RightSpring", body);
+        left.Transform.LocalPosition = new Vector3(-ButtonSpacing, 0, 0);
+        right.Transform.LocalPosition = new Vector3(width - (2 * inset) - ButtonSpacing, 0, 0);
 
         var click = engine.Resources.Load<AudioClip>(GameButtonSoundPath);
         var checkmarkSound = engine.Resources.Load<AudioClip>(CheckmarkSoundPath);

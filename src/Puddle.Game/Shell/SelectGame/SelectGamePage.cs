@@ -213,7 +213,7 @@ public class SelectGamePage : PageBase
         }
 
         var done = false;
-        ScrollTo(strip, -chosen.Transform.LocalPosition.X, () => done = true);
+        ScrollTo(strip, WithinRow(-chosen.Transform.LocalPosition.X), () => done = true);
         while (!done)
         {
             yield return Wait.Frame;
@@ -224,6 +224,30 @@ public class SelectGamePage : PageBase
         HighlightedButton = chosen;
         SetStripEnabled(true);
         IsHighlightDone = true;
+    }
+
+    /// <summary>
+    /// The scroll stops at the row's ends: a game near the end of the row is brought on screen without pulling the
+    /// last button past the right spring, so that nothing springs back under the pulsing button.
+    /// </summary>
+    private float WithinRow(float targetX)
+    {
+        var manager = StripGamesButtons!;
+        var items = manager.Items;
+        if (items.Count == 0)
+        {
+            return targetX;
+        }
+
+        var upper = manager.LeftSpring is { } left && left ? left.Transform.LocalPosition.X - items[0].Transform.LocalPosition.X : float.MaxValue;
+        var lower = manager.RightSpring is { } right && right ? right.Transform.LocalPosition.X - items[^1].Transform.LocalPosition.X : float.MinValue;
+        if (lower > upper)
+        {
+            // A row shorter than the space between the springs rests at its start.
+            return upper;
+        }
+
+        return Math.Clamp(targetX, lower, upper);
     }
 
     private void ScrollTo(SceneObject strip, float targetX, Action completed)
