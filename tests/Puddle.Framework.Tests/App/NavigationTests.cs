@@ -324,6 +324,33 @@ public sealed class NavigationTests
         Assert.True(shell.A.SceneObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(LoadPage.Scrolling)]
+    [InlineData(LoadPage.LoadingPage)]
+    public void A_failed_way_back_still_leaves_the_page_returned_to_on_top_of_the_stack(LoadPage kind)
+    {
+        using var shell = Start(kind);
+        shell.GoTo(shell.A);
+        shell.GoTo(shell.B);
+        shell.A.FailOnNavigatedTo = new InvalidOperationException("broken page");
+
+        shell.Controller.GoBack();
+        shell.RunUntilSettled();
+        Assert.Equal(["S", "A"], ShellScene.Stack);
+        Assert.Equal(1, NavigationControllerBase.CurrentPageIndex);
+        Assert.True(shell.A.SceneObject.ActiveSelf);
+        Assert.False(shell.B.SceneObject.ActiveSelf);
+
+        shell.A.FailOnNavigatedTo = null;
+        var popUp = shell.OpenPopUp(shell.A, "Note");
+        shell.Controller.GoToStartPage();
+        shell.RunUntilSettled();
+        Assert.True(popUp.IsDestroyed);
+        Assert.Equal(["S"], ShellScene.Stack);
+        Assert.True(shell.S.SceneObject.ActiveSelf);
+        Assert.False(shell.A.SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void Without_a_loading_overlay_the_overlay_transition_still_switches_the_pages()
     {
