@@ -588,8 +588,17 @@ public class DecoratingPlatformPage : PageBase
         var from = item.Transform.Position;
         var to = CurrentPlatformWidget.WorldCenter;
         var target = from + (0.7f * (to - from));
-        hint.Init(new Vector2(from.X, from.Y), new Vector2(target.X, target.Y), TimeSpan.FromSeconds(1.25), item.Transform, false, TimeSpan.Zero, false);
+        // The hand holds the sticker by its lower right corner, so that the sticker stays in sight.
+        var grip = item.Sprite is { } sprite ? SpriteCornerOffset(sprite) : Vector2.Zero;
+        hint.Init(new Vector2(from.X, from.Y), new Vector2(target.X, target.Y), TimeSpan.FromSeconds(1.25), item.Transform, false, TimeSpan.Zero, grip, false);
         hint.Play();
+    }
+
+    /// <summary>From a sprite's centre to a point near its lower right corner, in world units.</summary>
+    private static Vector2 SpriteCornerOffset(SpriteWidget sprite)
+    {
+        var r = sprite.WorldRect;
+        return new Vector2(r.Width * 0.5f, -r.Height * 0.6f);
     }
 
     /// <summary>Points at a button: first after 7 s, then 10 s after each showing, 3 times at most. Starting one stops the other.</summary>

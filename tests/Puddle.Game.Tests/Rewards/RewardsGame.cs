@@ -28,6 +28,7 @@ internal sealed class RewardsGame : IDisposable
         var application = Host.Scene.Find("Application")!;
         Page = DecoratingPlatformPageBuilder.Build(application, width, height);
         Page.SceneObject.SetActive(false);
+        Assembled = AssembledFloatsPageBuilder.Build(application, width, height);
         application.GetComponent<Application>()!.DecoratingPlatformPage = Page;
         Host.RunFor(1f);
     }
@@ -35,6 +36,8 @@ internal sealed class RewardsGame : IDisposable
     public HeadlessHost Host { get; }
 
     public DecoratingPlatformPage Page { get; }
+
+    public AssembledFloatsPage Assembled { get; }
 
     public RewardsDataManager Data => RewardsDataManager.Instance;
 
@@ -71,6 +74,30 @@ internal sealed class RewardsGame : IDisposable
         var below = (NavigationControl)NavigationControllerBase.Pages[NavigationControllerBase.CurrentPageIndex - 1];
         Host.PressKey(Puddle.Engine.Input.Key.Escape);
         WaitUntilShown(below);
+    }
+
+    /// <summary>Fills floats with eight stickers each (activities 1 to 8), as if the child had finished them.</summary>
+    public void Finish(params string[] floatIds)
+    {
+        foreach (var id in floatIds)
+        {
+            Data.PlatformToAssembleId = id;
+            foreach (var activity in RewardActivities.Ids)
+            {
+                Data.TryWinDecoration(activity);
+                Data.AttachDecoration(Data.CurrentPlatform!.ProposedDecorations[0].Id, new Vector2(0, 0));
+            }
+        }
+
+        Data.DemoActivityId = null;
+        Data.UpdateData();
+    }
+
+    /// <summary>Navigates forward to a page and runs until it is shown.</summary>
+    public void NavigateTo(PageBase page)
+    {
+        EntryPointBase.NavigationController!.NavitageTo(page);
+        WaitUntilShown(page);
     }
 
     public SceneObject Sticker(string id) =>
