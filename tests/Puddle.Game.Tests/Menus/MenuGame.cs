@@ -24,13 +24,13 @@ internal sealed class MenuGame : IDisposable
     public const string SelectGamePath = "Application/SelectGamePage";
     public const string StripPath = SelectGamePath + "/Content/StripGamesButtons/Strip";
 
-    public MenuGame(Action<OptionsProvider>? stored = null, int width = 1280, int height = 800, bool allowDebugMode = false)
+    public MenuGame(Action<OptionsProvider>? stored = null, int width = 1280, int height = 800, bool allowDebugMode = false, Action<Application>? configure = null)
     {
         PuddleGame.AllowDebugMode = allowDebugMode;
         Application.IsDebugMode = false;
         Host = new HeadlessHost(new HeadlessOptions { AssetsFolder = FindAssets(), ScreenWidth = width, ScreenHeight = height });
         stored?.Invoke(Options);
-        Build(Host.Engine);
+        Build(Host.Engine, configure);
         Assert.True(Host.RunUntil(() => StartMenu.IsActiv, 5f));
         Host.Step();
     }
@@ -38,6 +38,8 @@ internal sealed class MenuGame : IDisposable
     public HeadlessHost Host { get; }
 
     public OptionsProvider Options => new(Host.Engine.Preferences, Host.Engine.Log);
+
+    public Application App => (Application)EntryPointBase.Current!;
 
     public StartMenuPage StartMenu => Host.Scene.Find(StartMenuPath)!.GetComponent<StartMenuPage>()!;
 
@@ -96,7 +98,7 @@ internal sealed class MenuGame : IDisposable
         PuddleGame.AllowDebugMode = false;
     }
 
-    private static void Build(GameEngine engine)
+    private static void Build(GameEngine engine, Action<Application>? configure)
     {
         var root = new SceneObject(GameSceneBuilder.ApplicationName) { Layer = GameSceneBuilder.UiLayer };
         var cameraObject = root.AddChild("Camera");
@@ -129,6 +131,7 @@ internal sealed class MenuGame : IDisposable
         app.ShortName = "puddlephonics";
         app.BuildName = "desktopFull";
         app.ChildLockTemplate = ChildLockBannerBuilder.Create();
+        configure?.Invoke(app);
         engine.Scene.Add(root);
     }
 
