@@ -25,12 +25,9 @@ public class AssembledFloatsPage : PageBase
 
     private readonly Dictionary<TextureWidget, Action> _tapActions = new();
     private RepeatHint? _repeatIntroHint;
-    private RewardsSounds? _sounds;
 
     /// <summary>Whether the tap hint is scheduled.</summary>
     public bool IsIntroHintRunning => _repeatIntroHint is { IsTimerRunning: true };
-
-    private RewardsSounds Sounds => _sounds ??= new RewardsSounds(this);
 
     protected override void OnCreate()
     {
@@ -90,7 +87,7 @@ public class AssembledFloatsPage : PageBase
             _tapActions[place] = () => OpenParade(place, id);
         }
 
-        Sounds.MusicTo(0.08f);
+        RewardsSounds.MusicTo(0.08f);
     }
 
     public override void OnNavigatedToCompleted()
@@ -111,7 +108,7 @@ public class AssembledFloatsPage : PageBase
             hint.Stop();
         }
 
-        Sounds.Finalize();
+        RewardsSounds.Finalize();
     }
 
     private TimeSpan ShowIntroHint()

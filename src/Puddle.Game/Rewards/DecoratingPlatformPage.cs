@@ -72,7 +72,6 @@ public class DecoratingPlatformPage : PageBase
     private bool _stickerPlaced;
     private bool _alreadyGot;
     private bool _viewOnly;
-    private RewardsSounds? _sounds;
     private PolygonCollider2D? _platformCollider;
 
     /// <summary>The float shown, as it was when the page opened.</summary>
@@ -87,8 +86,6 @@ public class DecoratingPlatformPage : PageBase
 
     /// <summary>Whether a Next or Parade button hint is scheduled.</summary>
     public bool IsButtonHintRunning => _buttonHintHand is { IsTimerRunning: true };
-
-    private RewardsSounds Sounds => _sounds ??= new RewardsSounds(this);
 
     protected override void OnCreate()
     {
@@ -127,7 +124,7 @@ public class DecoratingPlatformPage : PageBase
             SetProposedDraggable(false);
         }
 
-        Sounds.MusicOff();
+        RewardsSounds.MusicOff();
     }
 
     public override void OnNavigatedToCompleted()
@@ -135,7 +132,7 @@ public class DecoratingPlatformPage : PageBase
         base.OnNavigatedToCompleted();
         if (Application.AppOptions?.PlayBackgroundSound ?? true)
         {
-            Sounds.PlayEffect(RewardsSoundNames.DecorationMusic, loop: true, volume: 0.2f);
+            RewardsSounds.PlayEffect(RewardsSoundNames.DecorationMusic, loop: true, volume: 0.2f);
         }
 
         StopIntro();
@@ -148,7 +145,7 @@ public class DecoratingPlatformPage : PageBase
         StopIntro();
         StopDecorationHandHint();
         StopButtonHints();
-        Sounds.Finalize();
+        RewardsSounds.Finalize();
         if (_alreadyGot)
         {
             // This game already has its sticker on the float: nothing is due any more.
@@ -218,7 +215,7 @@ public class DecoratingPlatformPage : PageBase
         {
             if (playVoice)
             {
-                Sounds.PlayVoice(RewardsSoundNames.ReminderVoice, stopAll: true);
+                RewardsSounds.PlayVoice(RewardsSoundNames.ReminderVoice, stopAll: true);
             }
 
             var first = _proposedDecorations.FirstOrDefault(d => d && d.EnableDrag);
@@ -248,7 +245,7 @@ public class DecoratingPlatformPage : PageBase
         {
             StopDecorationHandHint();
             StopButtonHints();
-            Sounds.PlayVoice(RewardsSoundNames.AlreadyGotVoice, stopAll: true, () => StartRoutine(GoBackAfter(1.5f)));
+            RewardsSounds.PlayVoice(RewardsSoundNames.AlreadyGotVoice, stopAll: true, () => StartRoutine(GoBackAfter(1.5f)));
             yield break;
         }
 
@@ -263,16 +260,16 @@ public class DecoratingPlatformPage : PageBase
         if (model.WaitingForFirstDecoration && _playFirstIntro)
         {
             _playFirstIntro = false;
-            Sounds.PlayVoiceLine(() => StartDecorationCombineHint(true, TimeSpan.FromSeconds(3)), RewardsSoundNames.Intro, RewardsSoundNames.InstructionFirst);
+            RewardsSounds.PlayVoiceLine(() => StartDecorationCombineHint(true, TimeSpan.FromSeconds(3)), RewardsSoundNames.Intro, RewardsSoundNames.InstructionFirst);
         }
         else if (model.WaitingForLastDecoration)
         {
-            Sounds.PlayVoice(RewardsSoundNames.InstructionLast, stopAll: true);
+            RewardsSounds.PlayVoice(RewardsSoundNames.InstructionLast, stopAll: true);
         }
         else
         {
             var n = _randomVoices!.Next(1, 5);
-            Sounds.PlayVoice(RewardsSoundNames.InstructionRandomPrefix + n, stopAll: true, () => StartDecorationCombineHint(true, TimeSpan.FromSeconds(3)));
+            RewardsSounds.PlayVoice(RewardsSoundNames.InstructionRandomPrefix + n, stopAll: true, () => StartDecorationCombineHint(true, TimeSpan.FromSeconds(3)));
         }
     }
 
@@ -286,7 +283,7 @@ public class DecoratingPlatformPage : PageBase
     {
         yield return Wait.Seconds(ParadeButtonDelaySeconds);
         ParadeButton?.SetActive(true);
-        Sounds.PlayEffect(RewardsSoundNames.ParadeButtonEffect);
+        RewardsSounds.PlayEffect(RewardsSoundNames.ParadeButtonEffect);
     }
 
     /// <summary>The current float; when none is chosen (or it is already finished with a sticker pending), the first unfinished float is chosen.</summary>
@@ -393,7 +390,7 @@ public class DecoratingPlatformPage : PageBase
             return;
         }
 
-        item.TouchBegan += (_, _) => Sounds.PlayEffect(RewardsSoundNames.DragItemEffect);
+        item.TouchBegan += (_, _) => RewardsSounds.PlayEffect(RewardsSoundNames.DragItemEffect);
         item.TouchEnded += (s, _) => OnAttachedTouchEnded((DecorationItem)s!);
         _attachedDecorations.Add(item);
     }
@@ -429,7 +426,7 @@ public class DecoratingPlatformPage : PageBase
     private void OnProposedTouchBegan()
     {
         StopDecorationHandHint();
-        Sounds.PlayEffect(RewardsSoundNames.DragItemEffect);
+        RewardsSounds.PlayEffect(RewardsSoundNames.DragItemEffect);
     }
 
     private void OnProposedDragBegan(DecorationItem item)
@@ -483,9 +480,9 @@ public class DecoratingPlatformPage : PageBase
         item.SceneObject.Destroy();
         AddAttachedItem(placed);
 
-        Sounds.PlayEffect(RewardsSoundNames.DropItemEffect);
-        Sounds.StopAllVoices();
-        Sounds.StopAllCallbacks();
+        RewardsSounds.PlayEffect(RewardsSoundNames.DropItemEffect);
+        RewardsSounds.StopAllVoices();
+        RewardsSounds.StopAllCallbacks();
         StopIntro();
         StopButtonHints();
         StopDecorationHandHint();
@@ -518,7 +515,7 @@ public class DecoratingPlatformPage : PageBase
             return;
         }
 
-        Sounds.PlayEffect(RewardsSoundNames.DropItemEffect);
+        RewardsSounds.PlayEffect(RewardsSoundNames.DropItemEffect);
         var local = CurrentPlatformWidget!.Transform.InverseTransformPoint(item.Transform.Position);
         var data = RewardsDataManager.Instance;
         var model = data.CurrentPlatform?.AttachedDecorations.FirstOrDefault(d => d.Id == item.Model.Id) ?? item.Model;

@@ -44,7 +44,6 @@ public class SelectPlatformMenu : Component
     private string _introVoiceName = RewardsSoundNames.SelectFloatFirstTimeVoice;
     private bool _firstPlatformSelected;
     private string _pressedPlatformId = "";
-    private RewardsSounds? _sounds;
     private Storyboard? _hideStoryboard;
 
     /// <summary>Raised when the menu starts to fade out.</summary>
@@ -57,8 +56,6 @@ public class SelectPlatformMenu : Component
     public string IntroVoiceName => _introVoiceName;
 
     public bool IsDoneHintRunning => _repeatHintHand is { IsTimerRunning: true };
-
-    private RewardsSounds Sounds => _sounds ??= new RewardsSounds(this);
 
     /// <summary>Shows the menu with every float button unusable (until <see cref="PlayVoiceIntro"/> has ended), none picked.</summary>
     public void Show()
@@ -77,17 +74,16 @@ public class SelectPlatformMenu : Component
     public void PlayVoiceIntro()
     {
         _introVoiceName = _firstPlatformSelected ? RewardsSoundNames.SelectFloatRepeatVoice : RewardsSoundNames.SelectFloatFirstTimeVoice;
-        Sounds.PlayVoiceAfter(_introVoiceName, TimeSpan.FromMilliseconds(500), stopAll: true, EnablePlatformButtons);
+        RewardsSounds.PlayVoiceAfter(_introVoiceName, TimeSpan.FromMilliseconds(500), stopAll: true, EnablePlatformButtons);
     }
 
     /// <summary>Hides the menu at once and brings the music back.</summary>
     public void Hide()
     {
-        Sounds.StopAllVoices();
-        Sounds.StopAllCallbacks();
+        RewardsSounds.StopVoice(_introVoiceName);
         DoneButton?.SceneObject.SetActive(false);
         SceneObject.SetActive(false);
-        Sounds.MusicTo(0.08f);
+        RewardsSounds.MusicTo(0.08f);
     }
 
     /// <summary>Raises <see cref="StartHide"/>, fades the menu out over 0.5 s and then hides it.</summary>
@@ -205,15 +201,11 @@ public class SelectPlatformMenu : Component
 
     protected override void OnEnable() => StopHideStoryboard();
 
-    protected override void OnDisable()
-    {
-        Sounds.StopAllVoices();
-        Sounds.StopAllCallbacks();
-    }
+    protected override void OnDisable() => RewardsSounds.StopVoice(_introVoiceName);
 
     private void OnPlatformPressed()
     {
-        Sounds.StopAllVoices();
+        RewardsSounds.StopVoice(_introVoiceName);
         _repeatHintHand?.Stop();
     }
 

@@ -199,6 +199,25 @@ public sealed class DecoratingPlatformPageTests : IDisposable
         Assert.All(_game.Page.ProposedDecorations, d => Assert.True(d.EnableDrag));
     }
 
+    [Theory]
+    [InlineData(0, "Rewards/Rewards_Intro")]
+    [InlineData(7, "Rewards/Rewards_Instruction_Last")]
+    [InlineData(3, "Rewards/Rewards_Instruction_Random")]
+    public void The_voice_fits_how_far_the_float_is(int stickers, string voice)
+    {
+        _game.Data.PlatformToAssembleId = "ocean";
+        for (var i = 0; i < stickers; i++)
+        {
+            _game.Data.TryWinDecoration(RewardActivities.Ids[i]);
+            _game.Data.AttachDecoration(_game.Data.CurrentPlatform!.ProposedDecorations[0].Id, Vector2.Zero);
+        }
+
+        _game.WinAndOpen("ocean", RewardActivities.Ids[stickers]);
+        var player = Puddle.Game.App.Application.AppMediaPlayer!;
+
+        Assert.True(_game.Host.RunUntil(() => player.NameSoundMap.Any(p => p.Key.StartsWith(voice, StringComparison.Ordinal) && p.Value.IsPlaying), 3f));
+    }
+
     [Fact]
     public void Without_a_chosen_float_the_first_unfinished_one_is_decorated()
     {
