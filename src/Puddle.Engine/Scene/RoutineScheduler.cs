@@ -5,6 +5,12 @@ namespace Puddle.Engine.Scene;
 /// <summary>Steps the routines of one engine: frame and time waits after the frame updates, end-of-frame waits after drawing.</summary>
 internal sealed class RoutineScheduler
 {
+    /// <summary>
+    /// Game time is a float sum of frame deltas, so 60 frames of 1/60 s may add up to a hair under one second; a wait
+    /// due within this margin resumes in that frame rather than one frame late.
+    /// </summary>
+    private const float TimeTolerance = 0.0005f;
+
     private readonly GameEngine _engine;
     private readonly List<Routine> _routines = new();
     private readonly List<Routine> _snapshot = new();
@@ -40,8 +46,8 @@ internal sealed class RoutineScheduler
             {
                 RoutineWaitKind.EndOfFrame => endOfFrame,
                 RoutineWaitKind.Frame => !endOfFrame && frame >= r.ResumeFrame,
-                RoutineWaitKind.Seconds => !endOfFrame && frame >= r.ResumeFrame && _engine.Time.Time >= r.ResumeAt,
-                RoutineWaitKind.RealSeconds => !endOfFrame && frame >= r.ResumeFrame && _engine.Time.UnscaledTime >= r.ResumeAt,
+                RoutineWaitKind.Seconds => !endOfFrame && frame >= r.ResumeFrame && _engine.Time.Time >= r.ResumeAt - TimeTolerance,
+                RoutineWaitKind.RealSeconds => !endOfFrame && frame >= r.ResumeFrame && _engine.Time.UnscaledTime >= r.ResumeAt - TimeTolerance,
                 RoutineWaitKind.Until => !endOfFrame && frame >= r.ResumeFrame && SafeCondition(r),
                 RoutineWaitKind.Routine => !endOfFrame && (r.WaitingFor == null || !r.WaitingFor.IsRunning),
                 _ => false,

@@ -139,13 +139,14 @@ public class TimeAndRoutineTests
     [InlineData(0.5f, 30)]
     [InlineData(1f, 60)]
     [InlineData(0.01f, 1)]
+    [InlineData(3f, 180)]
     public void Waiting_seconds_resumes_on_the_first_frame_at_or_after_the_time(float seconds, int frames)
     {
         var w = MakeWaiter();
         w.StartRoutine(w.Seconds(seconds));
         _host.Step(frames - 1);
         Assert.Single(w.Notes);
-        _host.Step(2);
+        _host.Step();
         Assert.Equal(2, w.Notes.Count);
     }
 
