@@ -10,7 +10,7 @@ public sealed class SelectGamePageTests
     [Fact]
     public void The_play_button_leads_to_the_strip_with_the_eight_game_buttons_in_order()
     {
-        using var game = new MenuGame();
+        using var game = new MenuGame(MenuGame.Stickers());
 
         game.OpenStrip();
 
@@ -22,9 +22,9 @@ public sealed class SelectGamePageTests
     }
 
     [Fact]
-    public void On_the_first_visit_there_are_no_check_marks_and_learn_sounds_pulses_after_the_pause()
+    public void With_no_sticker_yet_there_are_no_check_marks_and_learn_sounds_pulses_after_the_pause()
     {
-        using var game = new MenuGame();
+        using var game = new MenuGame(MenuGame.Stickers());
         game.OpenStrip();
 
         Assert.All(game.SelectGame.GameButtons, b => Assert.True(b.CheckmarkWasInactive));
@@ -35,6 +35,33 @@ public sealed class SelectGamePageTests
         Assert.True(game.Button("1").IsPulsing);
         Assert.Equal(game.FirstPlaceX, game.ScreenX(game.Button("1").SceneObject), 1f);
         Assert.True(game.SelectGame.StripGamesButtons.Enabled);
+    }
+
+    [Fact]
+    public void On_the_very_first_visit_a_float_is_chosen_first_and_then_the_strip_points_out_learn_sounds_at_once()
+    {
+        using var game = new MenuGame();
+        game.OpenStrip();
+        var menu = game.SelectGame.SelectPlatformMenu!;
+
+        Assert.True(menu.SceneObject.ActiveSelf);
+        Assert.False(game.SelectGame.StripGamesButtons!.Strip!.ActiveSelf);
+        Assert.False(game.SelectGame.HomeButton!.ActiveSelf);
+        Assert.True(game.Host.RunUntil(() => menu.PlatformButtons.All(b => b.IsEnabled), 15f));
+
+        game.Host.Tap(menu.PlatformButtons[1].SceneObject);
+        game.Host.Tap(menu.DoneButton!.SceneObject);
+        var chosen = game.Host.Engine.Time.Time;
+
+        Assert.True(game.SelectGame.StripGamesButtons.Strip.ActiveSelf);
+        Assert.True(game.SelectGame.HomeButton.ActiveSelf);
+        Assert.Equal("ocean", game.Rewards.CurrentPlatform!.Id);
+        game.Host.RunFor(0.3f);
+        Assert.True(menu.SceneObject.ActiveSelf, "the menu fades out while the strip comes back");
+        Assert.True(game.Host.RunUntil(() => game.SelectGame.IsHighlightDone, 5f));
+        Assert.InRange(game.Host.Engine.Time.Time - chosen, 0.9f, 1.3f);
+        Assert.False(menu.SceneObject.ActiveSelf);
+        Assert.True(game.Button("1").IsPulsing);
     }
 
     [Fact]
@@ -113,7 +140,7 @@ public sealed class SelectGamePageTests
     [Fact]
     public void A_tap_on_a_game_button_opens_its_game_but_a_drag_that_starts_on_it_does_not()
     {
-        using var game = new MenuGame();
+        using var game = new MenuGame(MenuGame.Stickers());
         game.OpenStrip();
         Assert.True(game.Host.RunUntil(() => game.SelectGame.IsHighlightDone, 5f));
 
@@ -133,7 +160,7 @@ public sealed class SelectGamePageTests
     [Fact]
     public void A_swipe_glides_the_strip_on_and_brings_a_game_button_to_rest_in_its_place()
     {
-        using var game = new MenuGame();
+        using var game = new MenuGame(MenuGame.Stickers());
         game.OpenStrip();
         Assert.True(game.Host.RunUntil(() => game.SelectGame.IsHighlightDone, 5f));
 

@@ -10,13 +10,14 @@ using Puddle.Framework.Resources;
 using Puddle.Framework.Ui.Layout;
 using Puddle.Framework.Ui.Strip;
 using Puddle.Game.Rewards;
+using Puddle.Game.Scene.Rewards;
 using Puddle.Game.Shell.SelectGame;
 
 namespace Puddle.Game.Scene.SelectGame;
 
 /// <summary>
-/// The game-selection page: the stage picture, a strip of the eight game buttons across the middle (each with its
-/// check mark), the home button and the floats button. The page is laid out on a 1200-pixel-high reference screen
+/// The game-selection page: the rainbow picture, a strip of the eight game buttons across the middle (each with its
+/// check mark), the home button, the floats button and, over them, the float choice. The page is laid out on a 1200-pixel-high reference screen
 /// in "Content", which is scaled to the screen.
 /// </summary>
 public static class SelectGamePageBuilder
@@ -77,11 +78,13 @@ public static class SelectGamePageBuilder
         home.AddComponent<UIButtonGoHome>();
         var floats = CornerButton(content, "MyFloatsButton", common, "my_floats", new Vector2(width / 2 - 130, height / 2 - 130));
         floats.AddComponent<UIButtonNavigateTo>();
-        floats.AddComponent<PageTargetByName>().PageName = "AssembledFloatsPage";
+        floats.AddComponent<PageTargetByName>().PageName = AssembledFloatsPageBuilder.PageName;
 
         var strip = BuildStrip(content, common, menu, engine, width);
+        var floatMenu = SelectPlatformMenuBuilder.Build(page, w, h);
 
         var component = page.AddComponent<SelectGamePage>();
+        component.SelectPlatformMenu = floatMenu;
         component.StripGamesButtons = strip;
         component.Background = scaler;
         component.HomeButton = home;

@@ -7,6 +7,7 @@ using Puddle.Engine.Ui;
 using Puddle.Framework.App;
 using Puddle.Framework.Ui.Strip;
 using Puddle.Game.Rewards;
+using Puddle.Game.Shell.Rewardable;
 using Puddle.Game.Shell.StartMenu;
 
 namespace Puddle.Game.Shell.SelectGame;
@@ -34,8 +35,8 @@ public class GameButton : StripItem
     public AudioClip? ClickAudioClip;
 
     /// <summary>
-    /// The activity ("1" to "8") this button's game wins stickers for; taken from the type of
-    /// <see cref="TargetPage"/> when empty.
+    /// The activity ("1" to "8") this button's game wins stickers for; taken from <see cref="TargetPage"/> (its
+    /// activity id, else its type) when empty.
     /// </summary>
     public string ActivityId = "";
 
@@ -54,8 +55,23 @@ public class GameButton : StripItem
     public Type? TargetType => TargetPage is not null && TargetPage ? TargetPage.GetType() : null;
 
     /// <summary>The activity of this button's game, or null when it has none.</summary>
-    public string? TargetActivityId =>
-        RewardActivities.IsActivityId(ActivityId) ? ActivityId : RewardActivities.IdOfPageType(TargetType);
+    public string? TargetActivityId
+    {
+        get
+        {
+            if (RewardActivities.IsActivityId(ActivityId))
+            {
+                return ActivityId;
+            }
+
+            if (TargetPage is RewardablePageBase game && game && RewardActivities.IsActivityId(game.ActivityId))
+            {
+                return game.ActivityId;
+            }
+
+            return RewardActivities.IdOfPageType(TargetType);
+        }
+    }
 
     /// <summary>Whether the check mark object is not active.</summary>
     public bool CheckmarkWasInactive => Checkmark is null || !Checkmark || !Checkmark.ActiveSelf;

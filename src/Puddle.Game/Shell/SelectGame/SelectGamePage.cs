@@ -30,6 +30,9 @@ public class SelectGamePage : PageBase
     /// <summary>The strip of game buttons; its items are <see cref="GameButton"/>s.</summary>
     public StripManager? StripGamesButtons;
 
+    /// <summary>The float choice, shown instead of the strip while a float must be chosen.</summary>
+    public SelectPlatformMenu? SelectPlatformMenu;
+
     /// <summary>
     /// Scales the page's content to the screen when the page starts; its horizontal scale is what the strip's drag
     /// steps are divided by (without one the strip's own parents decide).
@@ -82,8 +85,18 @@ public class SelectGamePage : PageBase
         _triedToShowPopup = false;
 
         var rewards = RewardsDataManager.Instance;
+        if (rewards.NeedChoosePlatform && SelectPlatformMenu is not null && SelectPlatformMenu)
+        {
+            _needVoiceFloatMenu = true;
+            SelectPlatformMenu.Show();
+            SetActive(StripGamesButtons?.Strip, false);
+            SetActive(MyFloatsButton, false);
+            SetActive(HomeButton, false);
+            return;
+        }
+
         _needVoiceFloatMenu = false;
-        ShowStripMenu();
+        ShowStripMenu(hideFloatMenu: true);
         SetActive(HomeButton, true);
         RunCheckmarksAndHighlight(wait: true);
         rewards.DemoCheckmarkId = null;
@@ -123,6 +136,18 @@ public class SelectGamePage : PageBase
 
         StripGamesButtons.ScaleCoeffForDrag = DragCoefficient();
         StripGamesButtons.Redraw();
+        if (SelectPlatformMenu is not null && SelectPlatformMenu)
+        {
+            SelectPlatformMenu.StartHide += OnFloatChosen;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (SelectPlatformMenu is not null)
+        {
+            SelectPlatformMenu.StartHide -= OnFloatChosen;
+        }
     }
 
     protected override void OnUpdate()
@@ -131,19 +156,37 @@ public class SelectGamePage : PageBase
         if (_needVoiceFloatMenu && _triedToShowPopup)
         {
             _needVoiceFloatMenu = false;
+            if (SelectPlatformMenu is not null && SelectPlatformMenu)
+            {
+                SelectPlatformMenu.PlayVoiceIntro();
+            }
+
             App.Application.AppMediaPlayer?.BackgroundMusicMakeSilent();
         }
     }
 
-    /// <summary>Shows the strip, and the floats button when a float has been finished.</summary>
-    protected void ShowStripMenu()
+    /// <summary>
+    /// Shows the strip, and the floats button when a float has been finished. The float menu is hidden at once,
+    /// unless it is fading itself out.
+    /// </summary>
+    protected void ShowStripMenu(bool hideFloatMenu)
     {
-        if (StripGamesButtons is not null && StripGamesButtons && StripGamesButtons.Strip is { } strip && strip)
+        SetActive(StripGamesButtons?.Strip, true);
+        if (hideFloatMenu && SelectPlatformMenu is not null && SelectPlatformMenu && SelectPlatformMenu.SceneObject.ActiveSelf)
         {
-            strip.SetActive(true);
+            SelectPlatformMenu.Hide();
         }
 
         SetActive(MyFloatsButton, RewardsDataManager.Instance.MyFloats.Count > 0);
+    }
+
+    /// <summary>A float has been chosen and the menu begins to fade: the strip comes back and points out the first game at once.</summary>
+    private void OnFloatChosen(object? sender, EventArgs e)
+    {
+        ShowStripMenu(hideFloatMenu: false);
+        SetActive(HomeButton, true);
+        RunCheckmarksAndHighlight(wait: false);
+        RewardsDataManager.Instance.DemoCheckmarkId = null;
     }
 
     /// <summary>Brings the check marks up to date, then scrolls to and pulses the next game to play.</summary>
