@@ -7,6 +7,8 @@ using Puddle.Framework.App;
 using Puddle.Game.App;
 using Puddle.Game.Rewards;
 using Puddle.Game.Scene;
+using Puddle.Game.Scene.PlaceholderGame;
+using Puddle.Game.Scene.Rewards;
 using Puddle.Game.Scene.SelectGame;
 using Puddle.Game.Scene.StartMenu;
 using Puddle.Game.Shell.SelectGame;
@@ -24,13 +26,14 @@ internal sealed class MenuGame : IDisposable
     public const string SelectGamePath = "Application/SelectGamePage";
     public const string StripPath = SelectGamePath + "/Content/StripGamesButtons/Strip";
 
-    public MenuGame(Action<OptionsProvider>? stored = null, int width = 1280, int height = 800, bool allowDebugMode = false, Action<Application>? configure = null)
+    /// <param name="realGames">Build the placeholder game pages, the decorating page and the assembled floats instead of stand-ins.</param>
+    public MenuGame(Action<OptionsProvider>? stored = null, int width = 1280, int height = 800, bool allowDebugMode = false, Action<Application>? configure = null, bool realGames = false)
     {
         PuddleGame.AllowDebugMode = allowDebugMode;
         Application.IsDebugMode = false;
         Host = new HeadlessHost(new HeadlessOptions { AssetsFolder = FindAssets(), ScreenWidth = width, ScreenHeight = height });
         stored?.Invoke(Options);
-        Build(Host.Engine, configure);
+        Build(Host.Engine, configure, realGames);
         Assert.True(Host.RunUntil(() => StartMenu.IsActiv, 5f));
         Host.Step();
     }
@@ -98,7 +101,7 @@ internal sealed class MenuGame : IDisposable
         PuddleGame.AllowDebugMode = false;
     }
 
-    private static void Build(GameEngine engine, Action<Application>? configure)
+    private static void Build(GameEngine engine, Action<Application>? configure, bool realGames)
     {
         var root = new SceneObject(GameSceneBuilder.ApplicationName) { Layer = GameSceneBuilder.UiLayer };
         var cameraObject = root.AddChild("Camera");
@@ -114,11 +117,25 @@ internal sealed class MenuGame : IDisposable
         var h = engine.Screen.Height;
         var start = StartMenuPageBuilder.Build(root, w, h);
         SelectGamePageBuilder.Build(root, w, h);
-        foreach (var name in RewardActivities.PageNames)
+        DecoratingPlatformPage? decorating = null;
+        if (realGames)
         {
-            var page = root.AddChild(name);
-            page.AddComponent<Panel>().Depth = 10;
-            page.AddComponent<StubGamePage>();
+            foreach (var id in RewardActivities.Ids)
+            {
+                PlaceholderGamePageBuilder.Build(root, w, h, id);
+            }
+
+            decorating = DecoratingPlatformPageBuilder.Build(root, w, h);
+            AssembledFloatsPageBuilder.Build(root, w, h);
+        }
+        else
+        {
+            foreach (var name in RewardActivities.PageNames)
+            {
+                var page = root.AddChild(name);
+                page.AddComponent<Panel>().Depth = 10;
+                page.AddComponent<StubGamePage>();
+            }
         }
 
         var curtains = CurtainsBuilder.Build(root, w, h);
@@ -131,6 +148,7 @@ internal sealed class MenuGame : IDisposable
         app.ShortName = "puddlephonics";
         app.BuildName = "desktopFull";
         app.ChildLockTemplate = ChildLockBannerBuilder.Create();
+        app.DecoratingPlatformPage = decorating;
         configure?.Invoke(app);
         engine.Scene.Add(root);
     }
