@@ -165,25 +165,36 @@ public class DecorationItem : DraggableObject
 
     public override void OnPress(bool isDown)
     {
-        if (!_enableDrag)
-        {
-            IsPressed = false;
-            return;
-        }
-
-        IsPressed = isDown;
         if (isDown)
         {
+            if (!_enableDrag)
+            {
+                return;
+            }
+
+            IsPressed = true;
             StopGlide();
             _usualDepth = Depth == _dragDepth ? _usualDepth : Depth;
             SetDepth(_dragDepth);
-        }
-        else
-        {
-            SetDepth(_usualDepth);
+            base.OnPress(true);
+            return;
         }
 
-        base.OnPress(isDown);
+        if (!IsPressed)
+        {
+            return;
+        }
+
+        IsPressed = false;
+        if (!_enableDrag)
+        {
+            // Another sticker took over while this one was held: it only goes back to its place.
+            AnimateToPlace();
+            return;
+        }
+
+        SetDepth(_usualDepth);
+        base.OnPress(false);
     }
 
     public override void OnDrag(Vector2 delta)

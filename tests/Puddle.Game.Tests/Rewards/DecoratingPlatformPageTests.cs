@@ -185,7 +185,7 @@ public sealed class DecoratingPlatformPageTests : IDisposable
     }
 
     [Fact]
-    public void After_the_intro_the_hand_shows_how_and_a_touch_stops_it()
+    public void After_the_intro_the_hand_shows_how_and_lets_the_sticker_glide_back()
     {
         _game.WinAndOpen("space", "6");
 
@@ -197,6 +197,51 @@ public sealed class DecoratingPlatformPageTests : IDisposable
         _game.Host.RunFor(DecorationItem.GlideBackSeconds + 0.1f);
         Assert.Equal(new Vector3(shown.InitialPosition, 0), shown.Transform.LocalPosition);
         Assert.All(_game.Page.ProposedDecorations, d => Assert.True(d.EnableDrag));
+    }
+
+    [Fact]
+    public void A_touch_stops_the_hand_and_the_sticker_goes_back_when_let_go()
+    {
+        _game.WinAndOpen("space", "6");
+        var hint = _game.Page.DragDecorationHandHint!;
+        Assert.True(_game.Host.RunUntil(() => hint.IsAnimating, 20f));
+        _game.Host.RunFor(1.2f);
+        var shown = _game.Page.ProposedDecorations[0];
+
+        var at = _game.Host.PointOf(shown.SceneObject);
+        _game.Host.Press(at);
+        _game.Host.Step();
+        Assert.False(hint.IsAnimating);
+        Assert.False(_game.Page.IsDecorationHintRunning);
+        _game.Host.Release(at);
+        _game.Host.RunFor(DecorationItem.GlideBackSeconds + 0.1f);
+
+        Assert.Equal(new Vector3(shown.InitialPosition, 0), shown.Transform.LocalPosition);
+        Assert.All(_game.Page.ProposedDecorations, d => Assert.True(d.EnableDrag));
+        Assert.Equal("[]", _game.Options.Rewards_Decorations);
+    }
+
+    [Fact]
+    public void A_second_finger_on_another_sticker_does_not_leave_it_lifted()
+    {
+        _game.WinAndOpen("farm", "2");
+        var cow = _game.Sticker("farm_cow").GetComponent<DecorationItem>()!;
+        var pig = _game.Sticker("farm_pig").GetComponent<DecorationItem>()!;
+        var pigDepth = pig.Depth;
+
+        _game.Host.Press(_game.Host.PointOf(pig.SceneObject), finger: 1);
+        _game.Host.Step();
+        _game.Host.Drag(_game.Host.PointOf(cow.SceneObject), _game.PlatformPoint(Vector2.Zero), 0.5f, finger: 0, release: false);
+        _game.Host.Release(_game.Host.PointOf(pig.SceneObject), finger: 1);
+        _game.Host.Step();
+        _game.Host.Release(_game.PlatformPoint(Vector2.Zero), finger: 0);
+        _game.Host.Step();
+
+        Assert.True(_game.IsOnPlatform("farm_cow"));
+        _game.Host.RunFor(DecorationItem.GlideBackSeconds + 0.1f);
+        Assert.False(pig.IsPressed);
+        Assert.Equal(pigDepth, pig.Depth);
+        Assert.Single(_game.Data.CurrentPlatform!.AttachedDecorations);
     }
 
     [Theory]
