@@ -92,6 +92,7 @@ public static class StartMenuPageBuilder
         component.MusicButton = musicButton;
         component.RateUsButton = rate.SceneObject.GetComponent<UIButtonLockable>();
         component.NextStepButton = next.SceneObject.GetComponent<UIButtonLockable>();
+        component.NextStepPromoTemplate = NextStepPromoBuilder.Create();
         component.MoreGamesButton = more.SceneObject;
         component.VolumeControl = volume.Control;
         component.VolumeSlider = volume.Slider;

@@ -1,11 +1,13 @@
 using System.Globalization;
 using Puddle.Engine.Input;
 using Puddle.Engine.Rendering;
+using Puddle.Engine.Resources;
 using Puddle.Engine.Scene;
 using Puddle.Engine.Ui;
 using Puddle.Framework.App;
 using Puddle.Framework.App.Buttons;
 using Puddle.Framework.Promo.NativeBridge;
+using Puddle.Framework.Ui.PopUps;
 
 namespace Puddle.Game.Shell.StartMenu;
 
@@ -31,6 +33,15 @@ public class StartMenuPage : PageBase
     public const string SoundOffNormal = "sound_off_normal";
     public const string SoundOffPressed = "sound_off_pressed";
 
+    /// <summary>The picture put into the promotion's yes button when it has none.</summary>
+    public const string NextStepOkPicture = "Images/NextStep/ButtonOk";
+
+    /// <summary>The picture put into the promotion's cross when it has none.</summary>
+    public const string NextStepCrossPicture = "Images/NextStep/CancelCross";
+
+    /// <summary>The app catalogue's text resource.</summary>
+    public const string AppsDataPath = "AppsData";
+
     /// <summary>The effect played when the debug mode is switched on.</summary>
     public const string EnableDebugEffect = "shared/click1";
 
@@ -54,8 +65,14 @@ public class StartMenuPage : PageBase
 
     public string BackgroundPath = "Images/Backgrounds/StartMenu";
 
-    /// <summary>The folder of the next-step promotion's pictures.</summary>
-    public string NextStepPromoTemplatePath = "Images/NextStep/";
+    /// <summary>Resource path of the next-step promotion's pop-up template, used when <see cref="NextStepPromoTemplate"/> is not set.</summary>
+    public string NextStepPromoTemplatePath = "Images/NextStep/NextStepPromo";
+
+    /// <summary>The next-step promotion's pop-up template, as the scene gives it.</summary>
+    public ObjectTemplate? NextStepPromoTemplate;
+
+    /// <summary>The catalogue short name of the app the next-step promotion offers.</summary>
+    public string NextStepAppShortName = NextStepApp.ReadingAppShortName;
 
     /// <summary>Shows the volume slider's position as a percentage.</summary>
     public Label? Percentage;
@@ -214,6 +231,73 @@ public class StartMenuPage : PageBase
         {
             RateUsButton.Click += (_, _) => RateThisApp();
         }
+
+        if (NextStepButton is not null && NextStepButton)
+        {
+            NextStepButton.Click += (_, _) => ShowNextStepPromo();
+        }
+    }
+
+    /// <summary>
+    /// Opens the promotion of the follow-up reading app: its yes button opens that app's store page and closes the
+    /// pop-up, its cross only closes it; the buttons' pictures are released when it has closed.
+    /// </summary>
+    public void ShowNextStepPromo()
+    {
+        var loader = EntryPointBase.ResourcesLoader;
+        var template = NextStepPromoTemplate ?? loader?.Load<ObjectTemplate>(NextStepPromoTemplatePath);
+        if (template == null)
+        {
+            Log.Error($"{SceneObject.Path}: no next-step promotion template at \"{NextStepPromoTemplatePath}\"");
+            return;
+        }
+
+        if (CreateSimpleImagePopUp(template) is not SimpleImagePopUpBase popUp)
+        {
+            return;
+        }
+
+        var ok = PutPicture(popUp.YesButton, NextStepOkPicture);
+        var cross = PutPicture(popUp.CancelCrossButton, NextStepCrossPicture);
+        if (popUp.YesButton is not null)
+        {
+            popUp.YesButton.Click += (_, _) =>
+            {
+                var entry = EntryPointBase.Current;
+                var catalogue = (loader?.Load<TextAsset>(AppsDataPath) ?? Engine.Resources.Load<TextAsset>(AppsDataPath))?.Text;
+                var appId = NextStepApp.StoreId(catalogue, NextStepAppShortName, entry?.BuildName ?? "");
+                if (appId.Length > 0)
+                {
+                    new NativePluginFactory().GetNativePlugin().ShowOtherApp(appId);
+                }
+
+                EntryPointBase.NavigationController?.GoBack();
+            };
+        }
+
+        if (popUp.CancelCrossButton is not null)
+        {
+            popUp.CancelCrossButton.Click += (_, _) => EntryPointBase.NavigationController?.GoBack();
+        }
+
+        popUp.ClosedEvent += () =>
+        {
+            loader?.Unload(ok);
+            loader?.Unload(cross);
+        };
+    }
+
+    /// <summary>Loads a picture into a button's texture widget when it has none; returns the texture loaded here, if any.</summary>
+    private Texture? PutPicture(Component? button, string path)
+    {
+        if (button is null || !button || button.GetComponent<TextureWidget>() is not { } widget || widget.Texture != null)
+        {
+            return null;
+        }
+
+        var texture = EntryPointBase.ResourcesLoader?.Load<Texture>(path) ?? Engine.Resources.Load<Texture>(path);
+        widget.Texture = texture;
+        return texture;
     }
 
     private void HideExternalButtons()
