@@ -264,6 +264,30 @@ public sealed class DecoratingPlatformPageTests : IDisposable
     }
 
     [Fact]
+    public void A_game_with_unreadable_stickers_and_a_float_no_longer_there_starts_and_decorates()
+    {
+        _game.Dispose();
+        using (var store = Puddle.Engine.Storage.PreferenceStore.Open(Path.Combine(_folder, "preferences.db"), Puddle.Engine.Diagnostics.Log.Quiet()))
+        {
+            var options = new Puddle.Game.App.OptionsProvider(store, Puddle.Engine.Diagnostics.Log.Quiet());
+            options.Rewards_Decorations = "[{\"id\":\"farm\",\"decorations\":[{\"id\":";
+            options.Rewards_CurrentPlatformId = "zeppelin";
+            options.Rewards_NeedChoosePlatform = false;
+        }
+
+        _game = new RewardsGame(_folder);
+        Assert.Null(_game.Data.CurrentPlatform);
+        Assert.True(_game.Data.NeedChoosePlatform);
+        Assert.Contains(_game.Host.LogLines, l => l.Level == Puddle.Engine.Diagnostics.LogLevel.Warning && l.Text.Contains("zeppelin"));
+
+        _game.WinAndOpen("garden", "4");
+        _game.DragSticker(_game.Page.ProposedDecorations[0].Model!.Id, _game.PlatformPoint(Vector2.Zero));
+
+        Assert.Equal("4", (string?)JsonNode.Parse(_game.Options.Rewards_Decorations)![0]!["decorations"]![0]!["activityId"]);
+        Assert.Empty(_game.Host.Errors);
+    }
+
+    [Fact]
     public void Without_a_chosen_float_the_first_unfinished_one_is_decorated()
     {
         _game.Data.TryWinDecoration("2");
