@@ -16,6 +16,17 @@ public class ProgressBar : ProgressBarBase
     /// <summary>The widest the row may be, as a fraction of the screen width; a longer row is scaled down to fit (0: no limit).</summary>
     public float MaxWidthFraction;
 
+    /// <summary>
+    /// An optional plate drawn behind the row, a sibling of the bar (so a rebuild keeps it); it is sized to the
+    /// row plus <see cref="BackingPadding"/> (in star sizes on each side) and follows the bar.
+    /// </summary>
+    public Widget? Backing;
+
+    public Vector2 BackingPadding = new(0.45f, 0.25f);
+
+    private Vector2 _rowSize;
+    private float _rowY;
+
     public override void DrawProgressItems()
     {
         Root = Transform;
@@ -40,6 +51,7 @@ public class ProgressBar : ProgressBarBase
 
     public override void LayoutItems()
     {
+        _rowSize = Vector2.Zero;
         if (ProgressItems.Count == 0)
         {
             return;
@@ -64,6 +76,8 @@ public class ProgressBar : ProgressBarBase
         var maxWidth = MaxWidthFraction * Engine.Screen.Width;
         var k = MaxWidthFraction > 0f && rowWidth > maxWidth ? maxWidth / rowWidth : 1f;
         Transform.LocalScale = new Vector3(k, k, 1f);
+        _rowSize = new Vector2((rowWidth + (2f * BackingPadding.X * w0)) * k, (h0 + (2f * BackingPadding.Y * h0)) * k);
+        _rowY = y * k;
 
         var pieceWidth = (int)(XItemPadding * 2f * w0);
         for (var i = 0; i < ProgressSegments.Count && i + 1 < xs.Length; i++)
@@ -95,5 +109,29 @@ public class ProgressBar : ProgressBarBase
         var parent = Transform.Parent;
         var local = parent == null ? world : parent.InverseTransformPoint(world);
         Transform.LocalPosition = new Vector3(0f, local.Y, 0f);
+        PlaceBacking();
+    }
+
+    private void PlaceBacking()
+    {
+        if (Backing == null)
+        {
+            return;
+        }
+
+        Backing.Enabled = _rowSize.X > 0f;
+        if (_rowSize.X <= 0f)
+        {
+            return;
+        }
+
+        // A sliced plate whose borders are taller than the row is drawn larger and scaled down, so its ends stay round.
+        Backing.Depth = ItemDepth - 5;
+        var minHeight = Backing.MinHeight;
+        var s = minHeight > _rowSize.Y ? _rowSize.Y / minHeight : 1f;
+        Backing.Transform.LocalScale = new Vector3(s, s, 1f);
+        Backing.SetDimensions((int)MathF.Ceiling(_rowSize.X / s), (int)MathF.Ceiling(_rowSize.Y / s));
+        var p = Transform.LocalPosition;
+        Backing.Transform.LocalPosition = new Vector3(p.X, p.Y + _rowY, Backing.Transform.LocalPosition.Z);
     }
 }

@@ -56,10 +56,10 @@ public static class PlaceholderGamePageBuilder
         var passImage = pass.SceneObject.AddComponent<UIImageButtonSimple>();
         passImage.NormalSpriteName = "button_wide_green_normal";
         passImage.PressedSpriteName = "button_wide_green_pressed";
-        var star = SceneKit.Sprite(pass.SceneObject, "Star", atlas, "markedStar", new Vector2(-SceneKit.Scaled(engine, 190), SceneKit.Scaled(engine, 8)), 31, scale * 1.5f);
+        var star = SceneKit.Sprite(pass.SceneObject, "Star", atlas, "markedStar", new Vector2(-SceneKit.Scaled(engine, 200), SceneKit.Scaled(engine, 8)), 31, scale * 1.6f);
         star.SceneObject.Transform.LocalRotation = Engine.Scene.Transform.FromEuler(new Vector3(0, 0, -12));
-        var caption = SceneKit.Text(pass.SceneObject, "Caption", "Pass a level", new Vector2(SceneKit.Scaled(engine, 55), SceneKit.Scaled(engine, 10)), SceneKit.Scaled(engine, 64), Color.White, 32);
-        caption.SetOutline(new Color(0.1f, 0.38f, 0.12f, 1f), Math.Max(2f, h / 300f));
+        var caption = SceneKit.Text(pass.SceneObject, "Caption", "Pass a level", new Vector2(SceneKit.Scaled(engine, 60), SceneKit.Scaled(engine, 12)), SceneKit.Scaled(engine, 84), Color.White, 32);
+        caption.SetOutline(new Color(0.1f, 0.38f, 0.12f, 1f), Math.Max(2.5f, h / 260f));
 
         var homeOffset = 110 * scale * 1.2f;
         var home = SceneKit.Sprite(page, "HomeButton", atlas, "home_normal", new Vector2(-w * 0.5f + homeOffset, h * 0.5f - homeOffset), 30, scale * 1.2f);

@@ -9,7 +9,8 @@ namespace Puddle.Game.Scene.PlaceholderGame;
 
 /// <summary>
 /// The progress bar of a mini-game page, as every game page uses it: a row of stars joined by bar pieces at the
-/// top of the screen, from the common atlas. A reached star pops (a quick swell and settle) with a chime.
+/// top of the screen on a soft light plate, from the common atlas. A reached star pops (a quick swell and settle)
+/// with a chime.
 /// </summary>
 public static class ProgressBarBuilder
 {
@@ -23,6 +24,11 @@ public static class ProgressBarBuilder
     {
         var engine = SceneKit.EngineOf(page);
         var star = SceneKit.Scaled(engine, StarPixels);
+        var backing = page.AddChild("ProgressBarBacking").AddComponent<SpriteWidget>();
+        backing.Atlas = atlas;
+        backing.SpriteName = "panel_soft";
+        backing.Type = SpriteType.Sliced;
+        backing.Color = new Engine.Rendering.Color(1f, 1f, 1f, 0.9f);
         var o = page.AddChild("ProgressBar");
         var bar = o.AddComponent<ProgressBar>();
         bar.ItemDepth = depth;
@@ -31,6 +37,7 @@ public static class ProgressBarBuilder
         bar.MaxWidthFraction = 0.66f;
         bar.ProgressItemTemplate = StarTemplate(atlas, star);
         bar.ProgressSegmentTemplate = SegmentTemplate(atlas, star);
+        bar.Backing = backing;
         return bar;
     }
 

@@ -75,6 +75,7 @@ public static class PopUpTemplates
         popUp.LaterButton = later.Object;
         popUp.LaterButtonLabel = later.Label;
         popUp.CrossCancel = cross;
+        popUp.TitleFontSize = 27f;
         popUp.SetOkButtonLable("OK");
         popUp.SetCancelButtonLable("Cancel");
         popUp.SetLaterButtonLable("Later");
@@ -188,7 +189,13 @@ public static class PopUpTemplates
         body.SceneObject.AddComponent<BoxCollider>();
         body.ResizeCollider();
 
-        var card = SceneKit.Block(body.SceneObject, "ColoredBackground", new Vector2(0, h * 0.06f), new Vector2(bodySize.X * 0.82f, bodySize.Y * 0.58f), cardColor, 3);
+        var card = SceneKit.Child(body.SceneObject, "ColoredBackground", new Vector2(0, h * 0.06f)).AddComponent<SpriteWidget>();
+        card.Atlas = atlas;
+        card.SpriteName = "white";
+        card.Type = SpriteType.Sliced;
+        card.Color = cardColor;
+        card.Depth = 3;
+        card.SetDimensions((int)(bodySize.X * 0.82f), (int)(bodySize.Y * 0.58f));
         var picture = SceneKit.Picture(body.SceneObject, "Foreground", picturePath, new Vector2(0, h * 0.06f), (int)(bodySize.Y * 0.52f), 4);
 
         var yes = Button(body.SceneObject, "YesButton", atlas, "green", null, Vector2.Zero);
