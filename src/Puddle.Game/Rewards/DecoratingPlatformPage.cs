@@ -108,8 +108,6 @@ public class DecoratingPlatformPage : PageBase
         _stickerPlaced = false;
         var data = RewardsDataManager.Instance;
         _currentPlatformModel = EnsurePlatform(data);
-        _proposedDecorations.Clear();
-        _attachedDecorations.Clear();
         ShowPlatform();
         LayOutStickers();
         ShowOrHideNextButton(false);
