@@ -243,4 +243,21 @@ public sealed class ProgressBarTests : IDisposable
         Draw(2);
         Assert.Equal(1f, _bar.Transform.LocalScale.X);
     }
+
+    [Fact]
+    public void The_plate_behind_the_row_takes_its_size_and_follows_the_bar()
+    {
+        var plate = _bar.SceneObject.Parent!.AddChild("Plate").AddComponent<SpriteWidget>();
+        _bar.Backing = plate;
+        _bar.BackingPadding = new Vector2(0.5f, 0.25f);
+        Draw(2);
+
+        // Three stars of 100 with gaps of 40 (380) and half a star on each side; a star high and a quarter above and below.
+        Assert.Equal(new Vector2(480, 150), plate.Size);
+        Assert.Equal(384f - 50f, plate.Transform.LocalPosition.Y, 0.01f);
+        Assert.Equal(_bar.ItemDepth - 5, plate.Depth);
+
+        Draw(0);
+        Assert.False(plate.Enabled);
+    }
 }

@@ -33,6 +33,17 @@ public class ProgressBar : ProgressBarBase
         base.DrawProgressItems();
     }
 
+    /// <summary>Clears the row; the plate hides until a new row is laid out.</summary>
+    public override void DestroyProgress()
+    {
+        base.DestroyProgress();
+        _rowSize = Vector2.Zero;
+        if (Backing != null)
+        {
+            Backing.Enabled = false;
+        }
+    }
+
     public override void InitProgressSegment(ProgressSegmentBase segment)
     {
         if (segment is ProgressSegment piece)

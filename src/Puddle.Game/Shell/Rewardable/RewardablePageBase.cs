@@ -40,6 +40,9 @@ public abstract class RewardablePageBase : PageBase, IModule
 
     public const string WinCaption = "Win";
 
+    /// <summary>Scaled again on every arrival at the page; optional.</summary>
+    public Framework.Ui.Layout.Scaler? Scaler;
+
     public SpriteWidget? HomeButton;
 
     public ProgressBarBase? ProgressBar;
@@ -154,6 +157,11 @@ public abstract class RewardablePageBase : PageBase, IModule
         {
             _isPageInited = true;
             InitPage();
+        }
+
+        if (Scaler != null)
+        {
+            Scaler.Scale();
         }
 
         if (CanShowProgressBar && ProgressBar != null)
