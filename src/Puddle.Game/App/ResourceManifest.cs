@@ -12,6 +12,15 @@ public static class ResourceManifest
     public static IEnumerable<string> Voices()
     {
         yield return new DemoPage().PlayVoicePath;
+        foreach (var voice in Rewards.RewardsSoundNames.Voices())
+        {
+            yield return "Sounds/" + voice;
+        }
+
+        foreach (var effect in Rewards.RewardsSoundNames.Effects())
+        {
+            yield return "Sounds/Sound effects/" + effect;
+        }
     }
 
     public static IEnumerable<string> Pictures()

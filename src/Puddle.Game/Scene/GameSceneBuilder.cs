@@ -41,11 +41,14 @@ public static class GameSceneBuilder
         var pond = PlaceholderPageBuilder.Build(root, "PondPage", "Images/Cubes1&2/Cube/d_1", "Images/Backgrounds/Pond", new Engine.Rendering.Color(0.45f, 0.75f, 0.95f, 1f), w, h);
         var grownUps = PlaceholderPageBuilder.Build(root, "GrownUpsPage", "Images/Cubes1&2/Cube/k_2", "Images/Backgrounds/GrownUps", new Engine.Rendering.Color(0.7f, 0.7f, 0.9f, 1f), w, h);
         DemoPageBuilder.LinkPages(demo, garden, pond, grownUps);
+        var decorating = Rewards.DecoratingPlatformPageBuilder.Build(root, w, h);
+        Rewards.AssembledFloatsPageBuilder.Build(root, w, h);
         var curtains = CurtainsBuilder.Build(root, w, h);
         curtains.SceneObject.SetActive(false);
 
         var app = root.AddComponent<Application>();
         app.StartPage = demo;
+        app.DecoratingPlatformPage = decorating;
         app.LoadingSplashScreenTemplate = curtains.SceneObject;
         app.Camera = eventCamera;
         app.ChildLockTemplate = ChildLockBannerBuilder.Create();

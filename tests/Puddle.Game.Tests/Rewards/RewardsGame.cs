@@ -26,9 +26,13 @@ internal sealed class RewardsGame : IDisposable
         });
         PuddleGame.Install(Host.Engine);
         var application = Host.Scene.Find("Application")!;
-        Page = DecoratingPlatformPageBuilder.Build(application, width, height);
+
+        // The shipped scene has both pages; they are built here only for a scene that lacks them.
+        Page = application.FindChild("DecoratingPlatformPage")?.GetComponent<DecoratingPlatformPage>()
+            ?? DecoratingPlatformPageBuilder.Build(application, width, height);
         Page.SceneObject.SetActive(false);
-        Assembled = AssembledFloatsPageBuilder.Build(application, width, height);
+        Assembled = application.FindChild("AssembledFloatsPage")?.GetComponent<AssembledFloatsPage>()
+            ?? AssembledFloatsPageBuilder.Build(application, width, height);
         application.GetComponent<Application>()!.DecoratingPlatformPage = Page;
         Host.RunFor(1f);
     }
