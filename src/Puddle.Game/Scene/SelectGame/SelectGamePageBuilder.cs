@@ -125,6 +125,11 @@ public static class SelectGamePageBuilder
             var picture = SceneKit.Sprite(strip, ButtonName(id), menu, "game_button_" + id, Vector2.Zero, 20, ButtonScale);
             var o = picture.SceneObject;
             o.AddComponent<BoxCollider>().Size = new Vector2(ButtonSpacing, picture.Height + 20);
+            var glow = SceneKit.Child(o, "Glow", Vector2.Zero);
+            Sparkle(glow, common, "SparkleA", new Vector2(-picture.Width * 0.5f, picture.Height * 0.42f), 1.3f);
+            Sparkle(glow, common, "SparkleB", new Vector2(picture.Width * 0.52f, -picture.Height * 0.3f), 1f);
+            Sparkle(glow, common, "SparkleC", new Vector2(picture.Width * 0.18f, picture.Height * 0.6f), 0.8f);
+            glow.SetActive(false);
 
             var mark = SceneKit.Sprite(o, "Checkmark", common, "checkmark", new Vector2(picture.Width * 0.36f, picture.Height * 0.34f), 25, 1.15f);
             var markAnimator = mark.SceneObject.AddComponent<Animator>();
@@ -142,6 +147,7 @@ public static class SelectGamePageBuilder
             button.TargetPageName = RewardActivities.PageNames[i];
             button.Checkmark = mark.SceneObject;
             button.ClickAudioClip = click;
+            button.Glow = glow;
         }
 
         var manager = row.AddComponent<StripManager>();
@@ -150,6 +156,12 @@ public static class SelectGamePageBuilder
         manager.RightSpring = right;
         manager.AutoCorrectingPoint = point.Transform;
         return manager;
+    }
+
+    private static void Sparkle(SceneObject parent, Atlas? atlas, string name, Vector2 position, float scale)
+    {
+        var sparkle = SceneKit.Sprite(parent, name, atlas, "sparkle", position, 26, scale * 2.6f);
+        sparkle.Color = new Color(1f, 0.85f, 0.2f, 1f);
     }
 
     private static SpringJoint2D Spring(SceneObject row, string name, RigidBody2D body)
@@ -172,11 +184,14 @@ public static class SelectGamePageBuilder
         return widget.SceneObject;
     }
 
-    /// <summary>The button's own animator: a soft, endless swell while it is the game to play next.</summary>
+    /// <summary>The button's own animator: a soft, endless swell with twinkling sparkles while it is the game to play next.</summary>
     private static AnimatorController PulseController()
     {
         var clip = new AnimationClip("Pulse", loop: true)
-            .SetUniformScale("", AnimationCurve.Smooth((0f, 1f), (0.45f, 1.1f), (0.9f, 1f)));
+            .SetUniformScale("", AnimationCurve.Smooth((0f, 1f), (0.45f, 1.1f), (0.9f, 1f)))
+            .SetUniformScale("Glow/SparkleA", AnimationCurve.Smooth((0f, 0.2f), (0.3f, 1.2f), (0.6f, 0.2f), (0.9f, 0.2f)))
+            .SetUniformScale("Glow/SparkleB", AnimationCurve.Smooth((0f, 0.2f), (0.3f, 0.2f), (0.6f, 1.2f), (0.9f, 0.2f)))
+            .SetUniformScale("Glow/SparkleC", AnimationCurve.Smooth((0f, 1f), (0.3f, 0.2f), (0.75f, 0.2f), (0.9f, 1f)));
         var controller = new AnimatorController();
         controller.AddState("Pulse", clip);
         controller.DefaultState = "Pulse";

@@ -34,6 +34,9 @@ public class GameButton : StripItem
     /// <summary>Played when the button is tapped.</summary>
     public AudioClip? ClickAudioClip;
 
+    /// <summary>Sparkles round the button, shown only while it pulses (its own animator may animate them).</summary>
+    public SceneObject? Glow;
+
     /// <summary>
     /// The activity ("1" to "8") this button's game wins stickers for; taken from <see cref="TargetPage"/> (its
     /// activity id, else its type) when empty.
@@ -115,6 +118,11 @@ public class GameButton : StripItem
 
     public void StartPulsingAnimation()
     {
+        if (Glow is not null && Glow)
+        {
+            Glow.SetActive(true);
+        }
+
         if (_animator is not null && _animator)
         {
             _animator.Enabled = true;
@@ -158,6 +166,11 @@ public class GameButton : StripItem
         if (_animator is not null && _animator)
         {
             _animator.Enabled = false;
+        }
+
+        if (Glow is not null && Glow)
+        {
+            Glow.SetActive(false);
         }
     }
 
