@@ -74,6 +74,20 @@ public sealed class NextStepPromoTests : IDisposable
     }
 
     [Fact]
+    public void On_this_machine_yes_opens_the_store_page_in_the_browser()
+    {
+        NativePluginFactory.UseEditorPlugin = false;
+        var menu = Open();
+        var popUp = (SimpleImagePopUpBase)menu.PopUps[0];
+        Host.RunFor(1f);
+
+        Host.Tap(popUp.YesButton!.SceneObject);
+
+        var platform = (Engine.Hosting.HeadlessPlatform)Host.Engine.Platform;
+        Assert.Equal(["https://play.google.com/store/apps/details?id=com.quorvane.puddlewords.free"], platform.OpenedAddresses);
+    }
+
+    [Fact]
     public void The_cross_closes_the_promotion_without_opening_anything()
     {
         var menu = Open();

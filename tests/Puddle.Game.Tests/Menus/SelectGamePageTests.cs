@@ -64,6 +64,24 @@ public sealed class SelectGamePageTests
         Assert.True(game.Button("1").IsPulsing);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_floats_button_shows_only_once_a_float_has_been_finished(bool finishedOne)
+    {
+        var activities = finishedOne ? RewardActivities.Ids.ToArray() : RewardActivities.Ids.Take(7).ToArray();
+        using var game = new MenuGame(options =>
+        {
+            // The farm float holds seven or eight stickers while the ocean float is being decorated.
+            MenuGame.Stickers(activities)(options);
+            options.Rewards_CurrentPlatformId = "ocean";
+        });
+        game.OpenStrip();
+
+        Assert.Equal(finishedOne, game.SelectGame.MyFloatsButton!.ActiveSelf);
+        Assert.Equal(finishedOne, game.Rewards.IsPlatformDecorated("farm"));
+    }
+
     [Fact]
     public void Games_with_a_sticker_on_the_float_carry_a_check_mark_and_the_strip_scrolls_to_the_first_game_without_one()
     {

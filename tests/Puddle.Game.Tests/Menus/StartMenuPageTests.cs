@@ -26,6 +26,20 @@ public sealed class StartMenuPageTests
     }
 
     [Fact]
+    public void A_picture_already_set_on_the_background_is_kept()
+    {
+        Texture? own = null;
+        using var game = new MenuGame(configure: app =>
+        {
+            own = app.Engine.Resources.Load<Texture>("Images/Backgrounds/Pond");
+            ((StartMenuPage)app.StartPage!).Background!.Texture = own;
+        });
+
+        Assert.NotNull(own);
+        Assert.Same(own, game.StartMenu.Background!.Texture);
+    }
+
+    [Fact]
     public void The_music_switch_turns_the_music_off_and_on_and_its_picture_follows()
     {
         using var game = new MenuGame();
