@@ -134,6 +134,11 @@ public class SelectGamePage : PageBase
             return;
         }
 
+        if (Background is not null && Background)
+        {
+            Background.Scale();
+        }
+
         StripGamesButtons.ScaleCoeffForDrag = DragCoefficient();
         StripGamesButtons.Redraw();
         if (SelectPlatformMenu is not null && SelectPlatformMenu)
@@ -144,6 +149,7 @@ public class SelectGamePage : PageBase
 
     protected override void OnDestroy()
     {
+        base.OnDestroy();
         if (SelectPlatformMenu is not null)
         {
             SelectPlatformMenu.StartHide -= OnFloatChosen;
@@ -349,7 +355,6 @@ public class SelectGamePage : PageBase
     {
         if (Background is not null && Background)
         {
-            Background.Scale();
             var s = Background.Transform.LocalScale.X;
             return s > 0f ? s : 1f;
         }
