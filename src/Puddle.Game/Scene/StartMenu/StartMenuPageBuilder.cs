@@ -76,11 +76,9 @@ public static class StartMenuPageBuilder
 
         // The grown-up buttons sit in a row in the bottom right corner, away from the debug corner at the bottom left.
         var y = -height / 2 + 110;
-        var rate = Locked(content, "RateUsButton", common, "rate", new Vector2(width / 2 - 110, y));
-        var next = Locked(content, "NextStepButton", common, "next_step", new Vector2(width / 2 - 300, y));
-        var more = Locked(content, "MoreGamesButton", common, "more_games", new Vector2(width / 2 - 490, y));
-        var moreNavigation = more.SceneObject.AddComponent<UIButtonNavigateTo>();
-        moreNavigation.UseChildLock = true;
+        var rate = Locked<UIButtonLockable>(content, "RateUsButton", common, "rate", new Vector2(width / 2 - 110, y));
+        var next = Locked<UIButtonLockable>(content, "NextStepButton", common, "next_step", new Vector2(width / 2 - 300, y));
+        var more = Locked<UIButtonNavigateTo>(content, "MoreGamesButton", common, "more_games", new Vector2(width / 2 - 490, y));
         var moreTarget = more.SceneObject.AddComponent<PageTargetByName>();
         moreTarget.PageName = "MoreGamesPage";
         moreTarget.HideWhenMissing = true;
@@ -90,8 +88,8 @@ public static class StartMenuPageBuilder
         var component = page.AddComponent<StartMenuPage>();
         component.Background = background;
         component.MusicButton = musicButton;
-        component.RateUsButton = rate.SceneObject.GetComponent<UIButtonLockable>();
-        component.NextStepButton = next.SceneObject.GetComponent<UIButtonLockable>();
+        component.RateUsButton = rate;
+        component.NextStepButton = next;
         component.NextStepPromoTemplate = NextStepPromoBuilder.Create();
         component.MoreGamesButton = more.SceneObject;
         component.VolumeControl = volume.Control;
@@ -109,18 +107,15 @@ public static class StartMenuPageBuilder
     }
 
     /// <summary>A grown-up button: it works only when held for two seconds.</summary>
-    private static SpriteWidget Locked(SceneObject parent, string name, Atlas? atlas, string sprite, Vector2 position)
+    private static T Locked<T>(SceneObject parent, string name, Atlas? atlas, string sprite, Vector2 position)
+        where T : UIButtonLockableBase, new()
     {
         var widget = SceneKit.Sprite(parent, name, atlas, sprite + "_normal", position, 30, 0.95f);
         SceneKit.TouchArea(widget, 1.15f);
         Image(widget.SceneObject, sprite + "_normal", sprite + "_pressed");
-        if (name != "MoreGamesButton")
-        {
-            var button = widget.SceneObject.AddComponent<UIButtonLockable>();
-            button.UseChildLock = true;
-        }
-
-        return widget;
+        var button = widget.SceneObject.AddComponent<T>();
+        button.UseChildLock = true;
+        return button;
     }
 
     private static (SceneObject Control, Slider Slider, Label Percentage) BuildVolumeControl(SceneObject parent, Atlas? atlas, Vector2 position)
