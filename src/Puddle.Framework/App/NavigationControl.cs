@@ -138,15 +138,16 @@ public abstract class NavigationControl : Component, IPageBaseLink
         return true;
     }
 
-    public virtual PopUpBase? CreatePopUp() => AddPopUp(EntryPointBase.Current?.PopUpTemplate);
+    public virtual TextPopUpBase? CreatePopUp() => AddPopUp<TextPopUpBase>(EntryPointBase.Current?.PopUpTemplate);
 
-    public virtual PopUpBase? CreateImagePopUp() => AddPopUp(EntryPointBase.Current?.ImagePopUpTemplate);
+    public virtual ImagePopUpBase? CreateImagePopUp() => AddPopUp<ImagePopUpBase>(EntryPointBase.Current?.ImagePopUpTemplate);
 
-    public virtual PopUpBase? CreateInputPopUp() => AddPopUp(EntryPointBase.Current?.InputPopUpTemplate);
+    public virtual InputPopUpBase? CreateInputPopUp() => AddPopUp<InputPopUpBase>(EntryPointBase.Current?.InputPopUpTemplate);
 
-    public virtual PopUpBase? CreateSimpleImagePopUp(ObjectTemplate? template) => AddPopUp(template);
+    public virtual SimpleImagePopUpBase? CreateSimpleImagePopUp(ObjectTemplate? template) => AddPopUp<SimpleImagePopUpBase>(template);
 
-    private PopUpBase? AddPopUp(ObjectTemplate? template)
+    private T? AddPopUp<T>(ObjectTemplate? template)
+        where T : PopUpBase
     {
         if (template == null)
         {
@@ -155,10 +156,10 @@ public abstract class NavigationControl : Component, IPageBaseLink
         }
 
         var instance = template.Instantiate(SceneObject);
-        var popUp = instance.GetComponent<PopUpBase>();
+        var popUp = instance.GetComponent<T>();
         if (popUp == null)
         {
-            Log.Error($"{SceneObject.Path}: template \"{template.Name}\" has no pop-up component");
+            Log.Error($"{SceneObject.Path}: template \"{template.Name}\" has no {typeof(T).Name} component");
             instance.Destroy();
             return null;
         }

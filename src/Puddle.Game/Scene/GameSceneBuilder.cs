@@ -41,6 +41,15 @@ public static class GameSceneBuilder
         var pond = PlaceholderPageBuilder.Build(root, "PondPage", "Images/Cubes1&2/Cube/d_1", "Images/Backgrounds/Pond", new Engine.Rendering.Color(0.45f, 0.75f, 0.95f, 1f), w, h);
         var grownUps = PlaceholderPageBuilder.Build(root, "GrownUpsPage", "Images/Cubes1&2/Cube/k_2", "Images/Backgrounds/GrownUps", new Engine.Rendering.Color(0.7f, 0.7f, 0.9f, 1f), w, h);
         DemoPageBuilder.LinkPages(demo, garden, pond, grownUps);
+        // Every game of the strip has a page; games still to come play as a "pass a level" placeholder.
+        foreach (var id in Puddle.Game.Rewards.RewardActivities.Ids)
+        {
+            if (root.FindChild(Puddle.Game.Rewards.RewardActivities.PageNameOf(id) ?? "") == null)
+            {
+                PlaceholderGame.PlaceholderGamePageBuilder.Build(root, w, h, id);
+            }
+        }
+
         var decorating = Rewards.DecoratingPlatformPageBuilder.Build(root, w, h);
         Rewards.AssembledFloatsPageBuilder.Build(root, w, h);
         var curtains = CurtainsBuilder.Build(root, w, h);
@@ -52,6 +61,7 @@ public static class GameSceneBuilder
         app.LoadingSplashScreenTemplate = curtains.SceneObject;
         app.Camera = eventCamera;
         app.ChildLockTemplate = ChildLockBannerBuilder.Create();
+        PopUps.PopUpTemplates.Install(app);
         app.NewsNotify = false;
         app.ShortName = "puddlephonics";
         app.BuildName = "desktopFull";

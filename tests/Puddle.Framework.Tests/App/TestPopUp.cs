@@ -3,7 +3,7 @@ using Puddle.Framework.Ui.PopUps;
 namespace Puddle.Framework.Tests.App;
 
 /// <summary>A pop-up that closes at once and writes "Close name" to its page's journal.</summary>
-internal sealed class TestPopUp : PopUpBase
+internal sealed class TestPopUp : TextPopUpBase
 {
     public List<string>? Journal;
 
@@ -11,5 +11,9 @@ internal sealed class TestPopUp : PopUpBase
     {
         Journal?.Add($"Close {Name}");
         base.Close(onComplete);
+    }
+
+    public override void OnTick(float value)
+    {
     }
 }

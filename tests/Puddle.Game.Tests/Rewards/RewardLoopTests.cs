@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using Puddle.Framework.App;
 using Puddle.Game.Scene.PlaceholderGame;
 using Puddle.Game.Scene.SelectGame;
+using Puddle.Game.Shell.Rewardable;
 using Puddle.Game.Shell.SelectGame;
 
 namespace Puddle.Game.Tests.Rewards;
@@ -16,9 +17,9 @@ public sealed class RewardLoopTests : IDisposable
     public void A_finished_cycle_leads_to_the_float_and_back_to_the_strip_with_the_check_mark()
     {
         var application = _game.Host.Scene.Find("Application")!;
-        var select = SelectGamePageBuilder.Build(application, 1280, 800);
+        var select = application.FindChild("SelectGamePage")?.GetComponent<SelectGamePage>() ?? SelectGamePageBuilder.Build(application, 1280, 800);
         select.SceneObject.SetActive(false);
-        var bubbles = PlaceholderGamePageBuilder.Build(application, 1280, 800, "3");
+        var bubbles = application.FindChild("PopLetterBubblesPage")?.GetComponent<RewardablePageBase>() ?? PlaceholderGamePageBuilder.Build(application, 1280, 800, "3");
         bubbles.SceneObject.SetActive(false);
         _game.Data.PlatformToAssembleId = "space";
         _game.Data.NeedChoosePlatform = false;
