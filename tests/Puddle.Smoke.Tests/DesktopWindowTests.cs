@@ -4,7 +4,7 @@ namespace Puddle.Smoke.Tests;
 [Collection(WindowTests.Collection)]
 public sealed class DesktopWindowTests : IDisposable
 {
-    private const string DemoButton = "Application/DemoPage/PlayButton";
+    private const string PlayButton = "Application/StartMenuPage/Content/PlayButton";
     private readonly string _folder = Directory.CreateTempSubdirectory("puddle-smoke-").FullName;
 
     private string DataFolder => Path.Combine(_folder, "data");
@@ -34,7 +34,7 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.Equal((1280, 800), (image.Width, image.Height));
         Assert.Contains("Quitting after 120 frames", File.ReadAllText(LogFile));
         Assert.Contains("active objects; screen 1280x800", run.Output);
-        if (run.Output.Contains("Application/DemoPage", StringComparison.Ordinal))
+        if (run.Output.Contains("Application/StartMenuPage", StringComparison.Ordinal))
         {
             // A drawn page, not an empty clear: pictures and text bring many colours.
             Assert.True(image.DistinctColours >= 16, $"the screenshot looks blank: {image.DistinctColours} colours");
@@ -42,27 +42,26 @@ public sealed class DesktopWindowTests : IDisposable
     }
 
     [SkippableFact]
-    public void A_script_that_taps_the_demo_button_produces_its_log_line()
+    public void A_script_that_taps_the_play_button_opens_the_game_strip()
     {
         var shot = Path.Combine(_folder, "after-click.png");
         var script = WriteScript(
-            "tap-demo.txt",
+            "tap-play.txt",
             $"""
-            # let the page arrive, press its button, look at the result
-            wait 1
-            tapobj {DemoButton}
-            wait 0.5
+            # let the start menu arrive, press play, wait for the curtains, look at the result
+            wait 1.5
+            tapobj {PlayButton}
+            wait 3
             shot {shot}
-            log demo tapped
+            log play tapped
             quit
             """);
 
         var run = DesktopProgram.RunWindowed(["--data-dir", DataFolder, "--fixed-clock", "--script", script, "--frames", "1200"]);
 
-        Skip.If(run.ExitCode == 2 && run.Errors.Contains($"no active object '{DemoButton}'", StringComparison.Ordinal), "the demo page is not in the game yet");
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Contains("Demo: button clicked", run.Output);
-        Assert.Contains("script: demo tapped", File.ReadAllText(LogFile));
+        Assert.Contains("Page shown: SelectGamePage", run.Output);
+        Assert.Contains("script: play tapped", File.ReadAllText(LogFile));
         Assert.True(PngImage.Read(shot).DistinctColours >= 16, "the screenshot after the click looks blank");
     }
 

@@ -13,6 +13,7 @@ public abstract class PageBase : NavigationControl
     public override void OnNavigatedToCompleted()
     {
         base.OnNavigatedToCompleted();
+        Log.Info($"Page shown: {SceneObject.Name}");
         foreach (var widget in SceneObject.GetComponentsInChildren<Widget>())
         {
             widget.MarkAsChanged();

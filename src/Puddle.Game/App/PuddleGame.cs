@@ -26,4 +26,12 @@ public static class PuddleGame
         engine.Log.Info($"{Title} started");
         Scene.GameSceneBuilder.Build(engine);
     }
+
+    /// <summary>The small demo scene of the interaction kit (title page, garden, pond and grown-ups placeholders).</summary>
+    public static void InstallDemo(GameEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        engine.Log.Info($"{Title} demo started");
+        Scene.GameSceneBuilder.Build(engine, demo: true);
+    }
 }

@@ -17,7 +17,9 @@ public static class GameSceneBuilder
 
     public const string ApplicationName = "Application";
 
-    public static Application Build(GameEngine engine)
+    /// <param name="demo">Build the small demo scene instead (a title page and three placeholder pages that show the
+    /// interaction kit); the game ships with the start menu.</param>
+    public static Application Build(GameEngine engine, bool demo = false)
     {
         var root = new SceneObject(ApplicationName) { Layer = UiLayer };
         var cameraObject = root.AddChild("Camera");
@@ -36,11 +38,9 @@ public static class GameSceneBuilder
 
         var w = engine.Screen.Width;
         var h = engine.Screen.Height;
-        var demo = DemoPageBuilder.Build(root, w, h);
-        var garden = PlaceholderPageBuilder.Build(root, "GardenPage", "Images/Cubes1&2/Cube/b_1", "Images/Backgrounds/Garden", new Engine.Rendering.Color(0.55f, 0.85f, 0.45f, 1f), w, h, draggablePicture: true);
-        var pond = PlaceholderPageBuilder.Build(root, "PondPage", "Images/Cubes1&2/Cube/d_1", "Images/Backgrounds/Pond", new Engine.Rendering.Color(0.45f, 0.75f, 0.95f, 1f), w, h);
-        var grownUps = PlaceholderPageBuilder.Build(root, "GrownUpsPage", "Images/Cubes1&2/Cube/k_2", "Images/Backgrounds/GrownUps", new Engine.Rendering.Color(0.7f, 0.7f, 0.9f, 1f), w, h);
-        DemoPageBuilder.LinkPages(demo, garden, pond, grownUps);
+        Framework.App.PageBase startPage = demo ? BuildDemoPages(root, w, h) : StartMenu.StartMenuPageBuilder.Build(root, w, h);
+        SelectGame.SelectGamePageBuilder.Build(root, w, h);
+
         // Every game of the strip has a page; games still to come play as a "pass a level" placeholder.
         foreach (var id in Puddle.Game.Rewards.RewardActivities.Ids)
         {
@@ -56,7 +56,7 @@ public static class GameSceneBuilder
         curtains.SceneObject.SetActive(false);
 
         var app = root.AddComponent<Application>();
-        app.StartPage = demo;
+        app.StartPage = startPage;
         app.DecoratingPlatformPage = decorating;
         app.LoadingSplashScreenTemplate = curtains.SceneObject;
         app.Camera = eventCamera;
@@ -69,5 +69,15 @@ public static class GameSceneBuilder
 
         engine.Scene.Add(root);
         return app;
+    }
+
+    private static Framework.App.PageBase BuildDemoPages(SceneObject root, int w, int h)
+    {
+        var demo = DemoPageBuilder.Build(root, w, h);
+        var garden = PlaceholderPageBuilder.Build(root, "GardenPage", "Images/Cubes1&2/Cube/b_1", "Images/Backgrounds/Garden", new Engine.Rendering.Color(0.55f, 0.85f, 0.45f, 1f), w, h, draggablePicture: true);
+        var pond = PlaceholderPageBuilder.Build(root, "PondPage", "Images/Cubes1&2/Cube/d_1", "Images/Backgrounds/Pond", new Engine.Rendering.Color(0.45f, 0.75f, 0.95f, 1f), w, h);
+        var grownUps = PlaceholderPageBuilder.Build(root, "GrownUpsPage", "Images/Cubes1&2/Cube/k_2", "Images/Backgrounds/GrownUps", new Engine.Rendering.Color(0.7f, 0.7f, 0.9f, 1f), w, h);
+        DemoPageBuilder.LinkPages(demo, garden, pond, grownUps);
+        return demo;
     }
 }

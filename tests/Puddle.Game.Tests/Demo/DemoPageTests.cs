@@ -14,7 +14,7 @@ public sealed class DemoPageTests : IDisposable
     {
         var assets = FindAssets();
         _host = new HeadlessHost(new HeadlessOptions { AssetsFolder = assets });
-        PuddleGame.Install(_host.Engine);
+        PuddleGame.InstallDemo(_host.Engine);
         _host.RunFor(1.5f);
     }
 

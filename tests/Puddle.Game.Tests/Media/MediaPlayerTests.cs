@@ -23,7 +23,7 @@ public sealed class MediaPlayerTests : IDisposable
     public MediaPlayerTests()
     {
         _host = new HeadlessHost(new HeadlessOptions { AssetsFolder = FindAssets() });
-        PuddleGame.Install(_host.Engine);
+        PuddleGame.InstallDemo(_host.Engine);
         _host.RunFor(0.5f);
         _player = Application.AppMediaPlayer!;
         Assert.NotNull(_player);

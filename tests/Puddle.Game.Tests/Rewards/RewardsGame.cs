@@ -24,7 +24,7 @@ internal sealed class RewardsGame : IDisposable
             ScreenWidth = width,
             ScreenHeight = height,
         });
-        PuddleGame.Install(Host.Engine);
+        PuddleGame.InstallDemo(Host.Engine);
         var application = Host.Scene.Find("Application")!;
 
         // The shipped scene has both pages; they are built here only for a scene that lacks them.

@@ -5,9 +5,4 @@ namespace Puddle.Game.Shell.Placeholder;
 /// <summary>A page that stands in for one not built yet: a picture, and the back and home buttons.</summary>
 public class PlaceholderPage : PageBase
 {
-    public override void OnNavigatedToCompleted()
-    {
-        base.OnNavigatedToCompleted();
-        Log.Info($"Page shown: {SceneObject.Name}");
-    }
 }
