@@ -79,6 +79,13 @@ internal sealed class BubblesScene : IDisposable
         Assert.True(Host.RunUntil(() => Page.IsActiv && !Controller.IsNavigationRan, 10f), "the bubbles page did not arrive");
     }
 
+    /// <summary>Switches the page on without navigating to it: its objects run, no round starts.</summary>
+    public void ShowWithoutRounds()
+    {
+        Page.SceneObject.SetActive(true);
+        Host.Step();
+    }
+
     /// <summary>Opens the page and waits for the first round to start.</summary>
     public void OpenAndStartRound()
     {
@@ -98,6 +105,13 @@ internal sealed class BubblesScene : IDisposable
 
     public Bubble WaitForWrongBubble() => WaitForBubble(b => b.Letter != Page.CurrentLetter);
 
+    /// <summary>Taps the page's back button.</summary>
+    public void TapBack()
+    {
+        Host.Tap(Page.BackButton!.SceneObject);
+        Host.Step();
+    }
+
     /// <summary>Taps a bubble where it is drawn now.</summary>
     public void Tap(Bubble bubble)
     {
@@ -113,8 +127,19 @@ internal sealed class BubblesScene : IDisposable
         return p.X > margin && p.X < Host.Engine.Screen.Width - margin && p.Y > margin + 90 && p.Y < Host.Engine.Screen.Height - margin;
     }
 
-    /// <summary>Whether a clip of that name below the voice or effect folder has been played.</summary>
-    public bool WasPlayed(string name) => Played.Any(p => p.EndsWith("/" + name, StringComparison.Ordinal) || p == name);
+    /// <summary>Whether a clip of that name (its file name, as in "bubbles_great") has been played.</summary>
+    public bool WasPlayed(string name) => Played.Contains(name);
+
+    /// <summary>The clips played from now on, while <paramref name="run"/> runs.</summary>
+    public IReadOnlyList<string> PlayedDuring(Action run)
+    {
+        var from = Recorder.Started.Count;
+        run();
+        return Recorder.Started.Skip(from).Select(v => v.Name).ToList();
+    }
+
+    /// <summary>The passed-level count as the options store keeps it.</summary>
+    public int StoredPassedLevels => EntryPointBase.Options!.LoadInt("Bubbles_PassedLettersCountToReward");
 
     public static string FindAssets()
     {

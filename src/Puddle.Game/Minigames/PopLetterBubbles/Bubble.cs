@@ -126,6 +126,12 @@ public class Bubble : Component
     private bool _labelHomeKnown;
     private float _wobblePhase;
 
+    /// <summary>Contacts with other bubbles so far.</summary>
+    public int BubbleContacts { get; private set; }
+
+    /// <summary>Contacts with anything else (the walls) so far.</summary>
+    public int WallContacts { get; private set; }
+
     /// <summary>The speed the bubble moved with in the last frame (its own speed blended with a push).</summary>
     public Vector2 ResultSpeed => _resultSpeed;
 
@@ -220,6 +226,35 @@ public class Bubble : Component
         _popAnimation.Begin();
     }
 
+    /// <summary>
+    /// Takes a bubble object out of the scene: it is switched off at once, so its widgets leave their panel before
+    /// the frame is drawn, and destroyed at the end of the frame.
+    /// </summary>
+    public static void Discard(SceneObject? bubbleObject)
+    {
+        if (!bubbleObject)
+        {
+            return;
+        }
+
+        bubbleObject!.SetActive(false);
+        bubbleObject.Destroy();
+    }
+
+    /// <summary>Discards every child of a layout of bubbles.</summary>
+    public static void DiscardAll(SceneObject? layout)
+    {
+        if (!layout)
+        {
+            return;
+        }
+
+        foreach (var child in layout!.Children.ToArray())
+        {
+            Discard(child);
+        }
+    }
+
     /// <summary>A wrong tap: the bubble flashes red.</summary>
     public void Error() => AnimateColor();
 
@@ -271,11 +306,14 @@ public class Bubble : Component
         var otherBubble = collision.OtherObject.GetComponentInParent<Bubble>();
         if (otherBubble is not null && otherBubble != this)
         {
+            BubbleContacts++;
             _speedAfterCollision = collision.Normal * Speed.Length() * CollisionPushFactor;
             _timerAfterCollision = CollisionPushSeconds;
             Speed.X = -Speed.X;
             return;
         }
+
+        WallContacts++;
 
         // A wall: the sideways speed turns to point away from it. A plain sign change could turn a bubble that
         // a push had carried into the wall towards it again, and the contact would not be reported a second time.

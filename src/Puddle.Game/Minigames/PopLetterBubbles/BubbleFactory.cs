@@ -320,7 +320,7 @@ public class BubbleFactory : Component
         if (bubble == null)
         {
             Log.Error($"BubbleFactory: the bubble template has no {nameof(Bubble)}");
-            o.Destroy();
+            Bubble.Discard(o);
             return null;
         }
 

@@ -196,7 +196,7 @@ public class PopLetterBubblesPage : RewardablePageBase
         BubbleFactory?.Stop();
         if (BubbleFactory && BubbleFactory!.BubblesLayout)
         {
-            BubbleFactory.BubblesLayout!.DestroyChildren();
+            Bubble.DiscardAll(BubbleFactory.BubblesLayout);
         }
 
         _roundBubble = null;
@@ -388,7 +388,7 @@ public class PopLetterBubblesPage : RewardablePageBase
         {
             if (b)
             {
-                b.SceneObject.Destroy();
+                Bubble.Discard(b.SceneObject);
             }
         };
         bubble.Pop();
@@ -492,7 +492,7 @@ public class PopLetterBubblesPage : RewardablePageBase
         _bubbles.Remove(bubble);
         if (bubble)
         {
-            bubble.SceneObject.Destroy();
+            Bubble.Discard(bubble.SceneObject);
         }
     }
 
@@ -505,7 +505,7 @@ public class PopLetterBubblesPage : RewardablePageBase
             BubbleFactory!.Stop();
             if (BubbleFactory.BubblesLayout)
             {
-                BubbleFactory.BubblesLayout!.DestroyChildren();
+                Bubble.DiscardAll(BubbleFactory.BubblesLayout);
             }
         }
     }

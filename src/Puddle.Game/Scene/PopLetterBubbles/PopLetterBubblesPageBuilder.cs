@@ -151,7 +151,8 @@ public static class PopLetterBubblesPageBuilder
         label.Alignment = LabelAlignment.Center;
         label.Depth = 2;
         label.Transform.LocalPosition = new Vector3(0f, 8f, 0f);
-        label.MakePixelPerfect();
+        label.Overflow = LabelOverflow.ShrinkContent;
+        label.SetDimensions(170, 150);
 
         var star = SceneKit.Sprite(body, "Star", atlas, "star_0", Vector2.Zero, 2);
         star.SceneObject.SetActive(false);
