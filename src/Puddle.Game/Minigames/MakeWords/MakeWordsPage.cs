@@ -86,10 +86,14 @@ public class MakeWordsPage : RewardablePageBase
         Rgb(206, 0, 0), Rgb(199, 39, 164), Rgb(0, 150, 234), Rgb(104, 52, 185), Rgb(255, 111, 0),
     ];
 
+    /// <summary>
+    /// Where the pieces hang (world units; the screen is 2 high): two rows of three. The upper row hangs low enough
+    /// to stay clear of the progress bar at the top of the screen.
+    /// </summary>
     protected readonly List<Vector3> _startPossitions =
     [
         new(-0.84f, 0f, 0f), new(0f, 0f, 0f), new(0.84f, 0f, 0f),
-        new(-0.84f, 0.6f, 0f), new(0f, 0.6f, 0f), new(0.84f, 0.6f, 0f),
+        new(-0.84f, 0.5f, 0f), new(0f, 0.5f, 0f), new(0.84f, 0.5f, 0f),
     ];
 
     protected Vector2 _drugAndDropDelta;
@@ -299,6 +303,16 @@ public class MakeWordsPage : RewardablePageBase
     {
         _activePiece = null;
         base.OnDisable();
+    }
+
+    /// <summary>A piece held while the touch region stops reporting (switched off or gone) is let go.</summary>
+    protected override void OnUpdate()
+    {
+        base.OnUpdate();
+        if (_activePiece != null && PointerManipulationReporter is not { IsActiveAndEnabled: true })
+        {
+            DropActivePiece();
+        }
     }
 
     private void ShowSteppedWord()

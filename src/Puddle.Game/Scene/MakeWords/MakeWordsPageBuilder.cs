@@ -36,12 +36,10 @@ public static class MakeWordsPageBuilder
     public static readonly Vector2 LayoutSize = new(1920f, 1200f);
 
     /// <summary>Where the answer picture stands on the stage, and how much larger than its own pixels it is drawn.</summary>
-    public static readonly Vector2 AnswerPosition = new(0f, 205f);
+    public static readonly Vector2 AnswerPosition = new(0f, 192f);
 
-    public const float AnswerScale = 1.5f;
+    public const float AnswerScale = 1.45f;
 
-    /// <summary>Layout units of the curtain's fringe left showing at the top of the stage when it is up.</summary>
-    public const float CurtainFringe = 62f;
 
     public const int AnswerDepth = 2;
 
@@ -195,7 +193,7 @@ public static class MakeWordsPageBuilder
 
     /// <summary>
     /// The stage curtain: as wide as the screen (keeping its picture's proportions), lowered to cover the stage and
-    /// raised until only its fringe shows at the top.
+    /// raised out of sight above it (the stage's own valance stays).
     /// </summary>
     private static Curtan BuildCurtain(SceneObject layout, GameEngine engine, Vector2 screen)
     {
@@ -211,7 +209,7 @@ public static class MakeWordsPageBuilder
 
         var curtain = o.AddComponent<Curtan>();
         curtain.ClosedYPosition = (screen.Y * 0.5f) - (height * 0.5f);
-        curtain.OpenedYPosition = (screen.Y * 0.5f) + (height * 0.5f) - CurtainFringe;
+        curtain.OpenedYPosition = (screen.Y * 0.5f) + (height * 0.5f) + 10f;
         curtain.Speed = 3;
         curtain.Close();
         return curtain;
