@@ -173,7 +173,14 @@ public class MakeWordsPage : RewardablePageBase
 
     public override void OnNavigatedTo(object? arg)
     {
+        var inited = _isPageInited;
         base.OnNavigatedTo(arg);
+        if (inited)
+        {
+            // A word completed on the last visit was stored as done: this visit opens the word after it.
+            TasksManager?.Init();
+        }
+
         ScaleGameLayout();
         CancelTimers();
         _activePiece = null;
@@ -405,7 +412,7 @@ public class MakeWordsPage : RewardablePageBase
         }
 
         IncreasePassedLevelCount();
-        if (NeedShowAchivement())
+        if (NeedShowAchivement() && TasksManager is not { IsHostExercise: true })
         {
             MakeNavigationButtonsGray();
             TryWinDecoration();
@@ -671,7 +678,7 @@ public class MakeWordsPage : RewardablePageBase
     /// <summary>Shows or hides the home, previous and next buttons (a host's manager keeps them hidden).</summary>
     private void ShowNavigationButtons(bool visible)
     {
-        if (visible && TasksManager is { UsesPageButtons: false })
+        if (visible && TasksManager is { IsHostExercise: true })
         {
             return;
         }

@@ -24,8 +24,11 @@ public class MakeWordsTasksManager : RewardablePageTasksManager
     /// <summary>Whether the page moves to the next word by itself after a completed word.</summary>
     public virtual bool AutoJumpToNextTask => false;
 
-    /// <summary>Whether the page shows its own home, previous and next buttons (a host brings its own).</summary>
-    public virtual bool UsesPageButtons => true;
+    /// <summary>
+    /// Whether the game runs as an exercise of a host application: the host brings its own buttons and is told
+    /// of the end, and no sticker is won.
+    /// </summary>
+    public virtual bool IsHostExercise => false;
 
     /// <summary>The manager's own options store, made on first use (over the preferences of the running engine).</summary>
     protected OptionsProvider Options => _options ??= new OptionsProvider();

@@ -15,7 +15,7 @@ public class PlivotaMakeWordsTasksManager : MakeWordsTasksManager
 
     public override bool AutoJumpToNextTask => true;
 
-    public override bool UsesPageButtons => false;
+    public override bool IsHostExercise => true;
 
     public override int QuestionsCount() => Words.Count;
 
