@@ -59,12 +59,6 @@ public class PlaceholderGamePage : RewardablePageBase
         SetPassButtonTouchable(true);
     }
 
-    public override void OnNavigatedToCompleted()
-    {
-        base.OnNavigatedToCompleted();
-        Log.Info($"Page shown: {SceneObject.Name}");
-    }
-
     /// <summary>One passed level: count it, praise it, fill the bar; a finished cycle wins the sticker and hands over.</summary>
     public void PassLevel()
     {
