@@ -376,6 +376,7 @@ public class LearnSoundsPage : RewardablePageBase
         if (_isFirstRan)
         {
             _isFirstRan = false;
+            StopCubeReminder();
             cube.AnimateToAngle(360f, () => VoiceAndMarkHeard(repeatCheck: false));
             RestartCubeReminder(TimeSpan.FromSeconds(5));
         }
@@ -736,13 +737,19 @@ public class LearnSoundsPage : RewardablePageBase
     private void StopCubeHint()
     {
         _cube3D?.StopTurnCubeHandHint();
-        CubeHandHint?.Stop();
+        if (CubeHandHint != null && CubeHandHint.IsAnimating)
+        {
+            CubeHandHint.Stop();
+        }
     }
 
-    /// <summary>Starts the cube reminder afresh (the one before is stopped and removed).</summary>
+    /// <summary>
+    /// Starts the cube reminder afresh: the one before is stopped and removed, while a hint showing now plays on
+    /// (the introduction shows the hint and starts the reminder together).
+    /// </summary>
     private void RestartCubeReminder(TimeSpan firstInterval)
     {
-        StopCubeReminder();
+        _cubeRepeatHandHint?.Stop();
         _cubeRepeatHandHint?.Destroy();
         _cubeRepeatHandHint = new RepeatHint(SceneObject, firstInterval, TimeSpan.FromSeconds(10), 3, () =>
         {

@@ -239,7 +239,8 @@ public static class StageBuilder
         var texture = engine.Resources.Load<Texture>(CurtainPath);
         widget.Texture = texture;
         var aspect = texture != null && texture.Height > 0 ? (float)texture.Width / texture.Height : 1920f / 1100f;
-        var height = MathF.Max(1200f * 0.92f, referenceWidth / aspect);
+        // Closed, it covers the whole screen in the picture's proportions; open, it hangs just above the screen.
+        var height = MathF.Max(1200f, referenceWidth / aspect);
         var width = MathF.Max(referenceWidth * 1.02f, height * aspect);
         widget.SetDimensions((int)MathF.Ceiling(width), (int)MathF.Ceiling(height));
         widget.Depth = 10;
