@@ -23,6 +23,7 @@ public static class CommandLine
                               tapobj, dragobj, key, focus, shot, log, quit); points are pixels of a
                               1920x1200 screen from the top left; without quit the window stays open
           --list-objects      print the active scene objects with their screen rectangles on quit
+          --stats             print one line of frame timings and memory on quit (see README, Performance)
           --debug             allow the hidden debug switch of the start menu (off for children)
           --help              show this text
 
@@ -114,6 +115,10 @@ public static class CommandLine
                 case "--list-objects":
                     NoValue();
                     options.ListObjects = true;
+                    break;
+                case "--stats":
+                    NoValue();
+                    options.Stats = true;
                     break;
                 case "--debug":
                     NoValue();

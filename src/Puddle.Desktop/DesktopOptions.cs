@@ -30,6 +30,9 @@ public sealed class DesktopOptions
 
     public bool ListObjects { get; set; }
 
+    /// <summary>Print one line of frame timings and memory when the run ends.</summary>
+    public bool Stats { get; set; }
+
     /// <summary>Lets the grown-ups' debug tools (the hidden switch, the "Win" button) be turned on.</summary>
     public bool Debug { get; set; }
 

@@ -94,6 +94,7 @@ public static class Program
                 FixedClock = options.FixedClock,
                 Script = script,
                 ObjectList = options.ListObjects ? Console.Out : null,
+                StatsOutput = options.Stats ? Console.Out : null,
                 ProcessStart = started,
             });
             return host.Run(PuddleGame.Install);

@@ -41,6 +41,7 @@ public sealed class RaylibHost
         }
 
         var device = new RaylibGraphicsDevice(log);
+        var stats = _options.StatsOutput != null ? new Diagnostics.FrameStats() : null;
         try
         {
             var audio = (IAudioDevice?)RaylibAudioDevice.TryOpen(log) ?? NoSound(log);
@@ -51,7 +52,7 @@ public sealed class RaylibHost
                 AssetsFolder = _options.AssetsFolder,
                 DataFolder = _options.DataFolder,
                 Clock = new SystemClock(),
-                Graphics = device,
+                Graphics = stats?.Watch(device) ?? device,
                 Audio = audio,
                 Log = log,
                 Platform = new DesktopPlatform(log),
@@ -61,8 +62,8 @@ public sealed class RaylibHost
             engine.Screen.Dpi = window.Dpi;
             log.Info($"Window {window.Size.Width}x{window.Size.Height}, screen {window.LogicalWidth}x{window.LogicalHeight}{(_options.FixedClock ? ", fixed clock" : "")}");
             install(engine);
-            var code = Loop(engine, window, device);
-            Finish(engine, device);
+            var code = Loop(engine, window, device, stats);
+            Finish(engine, device, stats);
             return code;
         }
         finally
@@ -77,7 +78,7 @@ public sealed class RaylibHost
         return new SilentAudioDevice();
     }
 
-    private int Loop(GameEngine engine, RaylibWindow window, RaylibGraphicsDevice device)
+    private int Loop(GameEngine engine, RaylibWindow window, RaylibGraphicsDevice device, Diagnostics.FrameStats? stats)
     {
         var log = _options.Log;
         var input = new RaylibInput(engine.Input, window, log);
@@ -121,7 +122,9 @@ public sealed class RaylibHost
             }
 
             var frameStart = watch.Elapsed.TotalSeconds;
+            stats?.BeginFrame();
             runner?.BeforeFrame();
+            stats?.BeginEngineFrame();
             if (_options.FixedClock)
             {
                 engine.RunFrame(1f / 60f);
@@ -131,6 +134,7 @@ public sealed class RaylibHost
                 engine.RunFrame();
             }
 
+            stats?.EndEngineFrame();
             runner?.AfterFrame();
             var drawn = watch.Elapsed.TotalSeconds;
             if (!minimized)
@@ -143,6 +147,12 @@ public sealed class RaylibHost
             }
 
             input.Sample();
+            stats?.EndFrame();
+            if (frames == 0 && _options.ProcessStart is { } start)
+            {
+                stats?.MarkFirstFrame(start);
+            }
+
             frames++;
             workSeconds += drawn - frameStart;
             presentSeconds += watch.Elapsed.TotalSeconds - drawn;
@@ -207,8 +217,14 @@ public sealed class RaylibHost
         }
     }
 
-    private void Finish(GameEngine engine, RaylibGraphicsDevice device)
+    private void Finish(GameEngine engine, RaylibGraphicsDevice device, Diagnostics.FrameStats? stats)
     {
+        if (stats != null && _options.StatsOutput is { } statsOutput)
+        {
+            statsOutput.WriteLine(stats.Summary(Diagnostics.FrameStats.ResidentBytes()));
+            statsOutput.Flush();
+        }
+
         if (_options.ScreenshotPath is { } path)
         {
             device.SaveFrame(path);

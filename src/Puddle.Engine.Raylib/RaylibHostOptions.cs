@@ -36,6 +36,9 @@ public sealed class RaylibHostOptions
     /// <summary>Where to print the tree of active objects when the run ends; null prints nothing.</summary>
     public TextWriter? ObjectList { get; init; }
 
+    /// <summary>Where to print the frame-timing line (<see cref="Diagnostics.FrameStats.Summary"/>) when the run ends; null prints nothing.</summary>
+    public TextWriter? StatsOutput { get; init; }
+
     public int TargetFrameRate { get; init; } = 60;
 
     /// <summary>When the process started, to report how soon the first frame appeared.</summary>
