@@ -96,7 +96,10 @@ internal sealed class ContactTracker
 
                 _queryFixture = fixture;
                 _queryCollider = collider;
-                fixture.GetAABB(out var box, 0);
+                // The fixture's own box is the one made with it and is not kept up to date when code moves the
+                // body, so the box is taken from the shape where the body is now.
+                fixture.Body.GetTransform(out var placed);
+                fixture.Shape.ComputeAABB(out var box, ref placed, 0);
                 world.QueryAABB(_query, ref box);
             }
         }
