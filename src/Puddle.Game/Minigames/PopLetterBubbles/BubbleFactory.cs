@@ -181,6 +181,7 @@ public class BubbleFactory : Component
     /// <summary>Makes one letter bubble below the bottom edge; null without a template or a layout.</summary>
     public Bubble? CreateBubble(string letter)
     {
+        ReadScale();
         _bubbleIndex++;
         var bubble = MakeBubble("Bubble" + _bubbleIndex.ToString(CultureInfo.InvariantCulture));
         if (bubble == null)
