@@ -36,6 +36,23 @@ public sealed class LearnSoundsPageTests : IDisposable
     }
 
     [Fact]
+    public void The_introduction_rocks_the_cube_with_a_swiping_hand_and_a_quiet_cube_is_reminded_with_a_voice()
+    {
+        _game.Open();
+        Assert.True(_game.Cube.IsHintRunning);
+        Assert.True(Page.CubeHandHint!.IsAnimating);
+
+        _game.WakeCube();
+        Assert.False(_game.Cube.IsHintRunning);
+        Assert.False(Page.CubeHandHint.IsAnimating);
+
+        // Five seconds after the first touch the reminder shows the hint again, with its prompt.
+        Assert.True(_game.Host.RunUntil(() => _game.Cube.IsHintRunning, 6f));
+        Assert.True(_game.IsPlaying("turn_the_letter_cube"));
+        Assert.True(Page.CubeHandHint.IsAnimating);
+    }
+
+    [Fact]
     public void The_first_touch_turns_the_cube_to_its_front_face_and_says_it()
     {
         _game.Open();
@@ -257,7 +274,9 @@ public sealed class LearnSoundsPageTests : IDisposable
     {
         _game.Options.LearnSounds_LastUnlockedLetter = 5;
         _game.Options.LearnSounds_PassedLettersCountToReward = 5;
+        var screenCamera = _game.Host.Scene.Find("Application/Camera")!.GetComponent<Puddle.Engine.Rendering.Camera>()!;
         _game.Open();
+        Assert.False(screenCamera.ClearColor, "the stage's own cameras draw below the application's camera");
         Assert.Equal(5, Page.CurrentLetterIndex);
         var stackBelow = NavigationControllerBase.Pages.Count - 1;
 
@@ -274,6 +293,7 @@ public sealed class LearnSoundsPageTests : IDisposable
         Assert.True(_game.Host.RunUntil(() => _game.App.DecoratingPlatformPage!.IsActiv, 12f), "the decorating page did not open");
         Assert.False(Page.SceneObject.ActiveSelf);
         Assert.DoesNotContain(Page, NavigationControllerBase.Pages);
+        Assert.True(screenCamera.ClearColor);
         Assert.Equal(stackBelow + 1, NavigationControllerBase.Pages.Count);
         Assert.Equal(6, _game.Options.LearnSounds_LastUnlockedLetter);
     }

@@ -190,6 +190,7 @@ public class LearnSoundsPage : RewardablePageBase
         _isFirstRan = true;
         _activPointerIndex = null;
 
+        _nextButtonHintHand?.Destroy();
         _nextButtonHintHand = new RepeatHint(SceneObject, TimeSpan.FromSeconds(9), TimeSpan.FromSeconds(9), 3, ShowNextButtonHint);
 
         var player = Application.AppMediaPlayer;
