@@ -41,6 +41,29 @@ public class MakeWordsFlowTests
     }
 
     [Fact]
+    public void After_a_word_the_next_word_comes_down_once_the_curtain_has_been_lowered_over_the_picture()
+    {
+        using var game = new MakeWordsGame();
+        game.OpenAndWaitForPieces();
+        game.AssembleWord();
+        game.WaitForCelebration();
+        var curtain = game.Page.Curtan!;
+        Assert.False(curtain.IsClosed());
+        Assert.Equal("Images/MakeWords/Answers/ant", game.Page.Answer!.Texture!.ResourcePath);
+        Assert.Equal(256, game.Page.Answer.Width);
+
+        game.Tap(game.Page.NextButton!);
+        Assert.Equal("bat", game.Word);
+        Assert.True(curtain.IsMoving, "the curtain comes down over the picture");
+        Assert.All(game.Pieces, p => Assert.True(p.InitPosition.Y > 1f, "the new pieces wait above the screen"));
+        Assert.All(game.Pieces, p => Assert.True(p.Transform.Position.Y > 1f));
+
+        Assert.True(game.Host.RunUntil(() => curtain.IsClosed(), 6f), "the curtain did not close");
+        game.WaitForPieces();
+        Assert.True(game.ButtonsShown);
+    }
+
+    [Fact]
     public void The_previous_word_of_the_first_is_the_last_and_the_next_of_the_last_is_the_first()
     {
         using var game = new MakeWordsGame();

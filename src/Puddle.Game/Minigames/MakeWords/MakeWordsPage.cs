@@ -226,8 +226,8 @@ public class MakeWordsPage : RewardablePageBase
         _isFinalAnimationProcessing = true;
         StopNextButtonReminder();
 
-        PiecesLayout?.DestroyChildren();
-        PlacesLayout?.DestroyChildren();
+        ClearChildren(PiecesLayout);
+        ClearChildren(PlacesLayout);
         Pieces.Clear();
         _activePiece = null;
         _lastActivePiece = null;
@@ -711,6 +711,24 @@ public class MakeWordsPage : RewardablePageBase
     {
         DestroyTimer(ref _spellTimer);
         DestroyTimer(ref _autoNextTimer);
+    }
+
+    /// <summary>
+    /// Removes every child. They are switched off first, so their widgets leave the panel at once rather than at
+    /// the end of the frame, when the new pieces made in the same frame are already being sorted with them.
+    /// </summary>
+    private static void ClearChildren(SceneObject? parent)
+    {
+        if (parent == null || !parent)
+        {
+            return;
+        }
+
+        foreach (var child in parent.Children.ToList())
+        {
+            child.SetActive(false);
+            child.Destroy();
+        }
     }
 
     private static void AddClick(SceneObject? target, Action action)
