@@ -549,6 +549,7 @@ public class LearnSoundsPage : RewardablePageBase
         }
 
         _lastSoundedItem = name;
+        Log.Debug($"{SceneObject.Name}: says \"{name}\"");
         var player = Application.AppMediaPlayer;
         if (player == null)
         {
