@@ -17,7 +17,7 @@ public sealed class BadInputTests(AssetsCopy assets, ITestOutputHelper output) :
     private const string Scaling = "ScalingRules.txt";
     private const string CommonAtlas = "Images/Ui/Common.png";
     private const string MenuMusic = "Sounds/Sound effects/main_menu_+_all/main_menu_music.ogg";
-    private const string DemoVoice = "Sounds/Bubbles/bubbles_great.ogg";
+    private const string ClickEffect = "Sounds/Sound effects/shared/click1.ogg";
     private const string StartBackground = "Images/Backgrounds/StartMenu.jpg";
 
     private static readonly Dictionary<string, Case> Cases = new Case[]
@@ -64,7 +64,7 @@ public sealed class BadInputTests(AssetsCopy assets, ITestOutputHelper output) :
         },
         new("PNG truncated", Warns("\"Images/Ui/Common\"")) { Assets = d => d.Truncate(CommonAtlas, 0.4) },
         new("OGG of zero bytes", Warns("main_menu_music")) { Assets = d => d.Replace(MenuMusic, []) },
-        new("OGG that is not audio", Warns("bubbles_great")) { Assets = d => d.Replace(DemoVoice, "This is not a sound, only a few words of text."u8.ToArray()) },
+        new("OGG that is not audio", Warns("shared/click1")) { Assets = d => d.Replace(ClickEffect, "This is not a sound, only a few words of text."u8.ToArray()) },
         new("sprite sheet of garbage", Warns("Common.png.meta")) { Assets = d => d.Replace(CommonAtlas + ".meta", "\u0001\u0002 sprites: [ {{ name: width: x: -- \n\t\t: : :\n") },
         new("preference database that is not a database", Warns("preferences.db is damaged"))
         {

@@ -44,12 +44,12 @@ public sealed partial class DesktopRunTests(AssetsCopy assets) : IClassFixture<A
             damage.Truncate("Images/Backgrounds/StartMenu.jpg", 0.3);
             damage.Replace("Images/Ui/Rewards.png.meta", "\u0001 sprites: [ {{ name: \n\t: :\n");
             damage.Replace("Sounds/Sound effects/main_menu_+_all/main_menu_music.ogg", []);
-            damage.Replace("Sounds/Bubbles/bubbles_great.ogg", "not a sound at all"u8.ToArray());
+            damage.Replace("Sounds/Sound effects/shared/click1.ogg", "not a sound at all"u8.ToArray());
             var run = DesktopRun.Start("--frames", "150", "--fixed-clock", "--assets", assets.Folder, "--data-dir", data.FullName, "--log-level", "warning");
 
             Assert.True(run.ExitCode == 0, run.ToString());
             Assert.DoesNotContain("[error]", run.Errors, StringComparison.Ordinal);
-            foreach (var damaged in new[] { "Images/Ui/Common\"", "Rewards.png.meta", "main_menu_music", "bubbles_great" })
+            foreach (var damaged in new[] { "Images/Ui/Common\"", "Rewards.png.meta", "main_menu_music", "shared/click1" })
             {
                 Assert.True(run.Errors.Contains(damaged, StringComparison.Ordinal), $"no warning about {damaged}\n{run}");
             }

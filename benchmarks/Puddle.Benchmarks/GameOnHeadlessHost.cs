@@ -1,0 +1,82 @@
+using Puddle.Engine.Hosting;
+using Puddle.Framework.App;
+using Puddle.Game.App;
+
+namespace Puddle.Benchmarks;
+
+/// <summary>
+/// The real game with the repository's assets on the headless host, started and shown on a chosen page with the
+/// curtains open, so that a benchmark measures a page as the child sees it.
+/// </summary>
+internal sealed class GameOnHeadlessHost : IDisposable
+{
+    private GameOnHeadlessHost(HeadlessHost host) => Host = host;
+
+    public HeadlessHost Host { get; }
+
+    public GameEngine Engine => Host.Engine;
+
+    /// <summary>The names of every page of the game's scene, the start page first.</summary>
+    public static IReadOnlyList<string> PageNames()
+    {
+        using var game = Start();
+        var start = game.StartPage;
+        return game.Pages().Select(p => p.Name).OrderBy(n => n == start.Name ? 0 : 1).ToList();
+    }
+
+    /// <summary>Starts the game and waits until its start page is shown.</summary>
+    public static GameOnHeadlessHost Start(int width = 1280, int height = 800)
+    {
+        var game = new GameOnHeadlessHost(new HeadlessHost(new HeadlessOptions { AssetsFolder = AssetsFolder(), ScreenWidth = width, ScreenHeight = height }));
+        PuddleGame.Install(game.Engine);
+        game.WaitUntilShown(game.StartPage);
+        return game;
+    }
+
+    public NavigationControl StartPage => (EntryPointBase.Current as ApplicationBase)?.StartPage ?? throw new InvalidOperationException("the game has no start page");
+
+    /// <summary>Goes to the named page (unless it is shown already) and lets it settle for the given game seconds.</summary>
+    public void Show(string pageName, float settleSeconds = 3f)
+    {
+        var page = Pages().FirstOrDefault(p => p.Name == pageName) ?? throw new InvalidOperationException($"the game has no page {pageName}");
+        if (EntryPointBase.NavigationController!.ActivPage() != page)
+        {
+            EntryPointBase.NavigationController.NavitageTo(page);
+            WaitUntilShown(page);
+        }
+
+        Host.RunFor(settleSeconds);
+    }
+
+    public void Dispose() => Host.Dispose();
+
+    private IEnumerable<NavigationControl> Pages() =>
+        Host.Scene.Roots.SelectMany(r => r.GetComponentsInChildren<NavigationControl>(includeInactive: true)).Distinct().ToList();
+
+    private void WaitUntilShown(NavigationControl page)
+    {
+        var shown = Host.RunUntil(
+            () => page.IsActiv
+                && EntryPointBase.NavigationController?.ActivPage() == page
+                && EntryPointBase.NavigationController is not NavigationController { IsNavigationRan: true }
+                && EntryPointBase.Loading is not { ActiveSelf: true },
+            10f);
+        if (!shown)
+        {
+            throw new InvalidOperationException($"{page.Name} was not shown within 10 s of game time");
+        }
+    }
+
+    private static string AssetsFolder()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "assets", "LICENSES.md")))
+            {
+                return Path.Combine(dir.FullName, "assets");
+            }
+        }
+
+        throw new DirectoryNotFoundException("no assets folder above " + AppContext.BaseDirectory);
+    }
+}

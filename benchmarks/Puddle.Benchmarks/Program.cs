@@ -1,0 +1,18 @@
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Running;
+
+namespace Puddle.Benchmarks;
+
+/// <summary>
+/// The engine's hot paths under BenchmarkDotNet: run in Release, e.g.
+/// <c>dotnet run -c Release --project benchmarks/Puddle.Benchmarks -- --filter '*'</c>. Reports go beside the
+/// program (bin/.../BenchmarkDotNet.Artifacts) unless <c>--artifacts DIR</c> says otherwise.
+/// </summary>
+public static class Program
+{
+    public static void Main(string[] args)
+    {
+        var config = DefaultConfig.Instance.WithArtifactsPath(Path.Combine(AppContext.BaseDirectory, "BenchmarkDotNet.Artifacts"));
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args, config);
+    }
+}
