@@ -41,6 +41,10 @@ public static class GameSceneBuilder
         Framework.App.PageBase startPage = demo ? BuildDemoPages(root, w, h) : StartMenu.StartMenuPageBuilder.Build(root, w, h);
         SelectGame.SelectGamePageBuilder.Build(root, w, h);
 
+        LearnSounds.LearnSoundsPageBuilder.Build(root, w, h);
+        PopLetterBubbles.PopLetterBubblesPageBuilder.Build(root, w, h);
+        MakeWords.MakeWordsPageBuilder.Build(root, w, h);
+
         // Every game of the strip has a page; games still to come play as a "pass a level" placeholder.
         foreach (var id in Puddle.Game.Rewards.RewardActivities.Ids)
         {
