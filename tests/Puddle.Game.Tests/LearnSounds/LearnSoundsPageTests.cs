@@ -240,6 +240,30 @@ public sealed class LearnSoundsPageTests : IDisposable
     }
 
     [Fact]
+    public void Leaving_while_the_cube_changes_letter_and_coming_back_finds_it_at_rest_and_taking_touches()
+    {
+        _game.Options.LearnSounds_LastUnlockedLetter = 2;
+        _game.Open();
+        var rest = _game.Cube.Table!.Transform.Position;
+        _game.Host.Tap(Page.PrevButton!);
+        _game.Host.RunFor(0.4f);
+        Assert.True(_game.Cube.IsMovingDownAndUp);
+
+        _game.Host.PressKey(Puddle.Engine.Input.Key.Escape);
+        Assert.True(_game.Host.RunUntil(() => !Page.SceneObject.ActiveSelf && !_game.Host.Engine.Input.BackPressed, 6f));
+        _game.Host.RunFor(3f);
+
+        _game.Open();
+        Assert.False(_game.Cube.IsBusy);
+        Assert.Equal(rest, _game.Cube.Table.Transform.Position);
+        Assert.Equal("c_1", _game.Cube.NearFace!.Name);
+        Assert.Equal("home_normal", Page.HomeButton!.SpriteName);
+        _game.WakeCube();
+        _game.TurnOneFace();
+        Assert.True(_game.IsPlaying("c_2"));
+    }
+
+    [Fact]
     public void With_the_alphabet_learned_the_page_opens_on_the_letter_shown_last_and_the_buttons_wrap_round()
     {
         _game.Options.LearnSounds_LastUnlockedLetter = 26;

@@ -186,6 +186,9 @@ public class LearnSoundsPage : RewardablePageBase
         CurrentLetterIndex = unlocked >= LettersCount ? manager?.GetCurrentLetterIndex() ?? -1 : unlocked;
         SetLetter();
         UpdatePrevNextButtons();
+
+        // A pop-in cut short by leaving the page must not leave a balloon small.
+        ShowBaloons(false, null);
         _cube3D?.SetAngle(ArrivalAngle);
         _isFirstRan = true;
         _activPointerIndex = null;
