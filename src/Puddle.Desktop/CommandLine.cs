@@ -24,6 +24,7 @@ public static class CommandLine
                               1920x1200 screen from the top left; without quit the window stays open
           --list-objects      print the active scene objects with their screen rectangles on quit
           --stats             print one line of frame timings and memory on quit (see README, Performance)
+          --stats-after S     leave the frames of the first S seconds out of that line (implies --stats)
           --debug             allow the hidden debug switch of the start menu (off for children)
           --help              show this text
 
@@ -120,6 +121,16 @@ public static class CommandLine
                     NoValue();
                     options.Stats = true;
                     break;
+                case "--stats-after":
+                {
+                    var value = Value();
+                    options.StatsAfterSeconds = double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds >= 0 && seconds < 1e6
+                        ? seconds
+                        : throw new FormatException($"--stats-after: '{value}' is not a number of seconds");
+                    options.Stats = true;
+                    break;
+                }
+
                 case "--debug":
                     NoValue();
                     options.Debug = true;

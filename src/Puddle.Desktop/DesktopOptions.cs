@@ -33,6 +33,9 @@ public sealed class DesktopOptions
     /// <summary>Print one line of frame timings and memory when the run ends.</summary>
     public bool Stats { get; set; }
 
+    /// <summary>Seconds at the start of the run whose frames the stats line leaves out.</summary>
+    public double StatsAfterSeconds { get; set; }
+
     /// <summary>Lets the grown-ups' debug tools (the hidden switch, the "Win" button) be turned on.</summary>
     public bool Debug { get; set; }
 

@@ -95,6 +95,7 @@ public static class Program
                 Script = script,
                 ObjectList = options.ListObjects ? Console.Out : null,
                 StatsOutput = options.Stats ? Console.Out : null,
+                StatsAfter = TimeSpan.FromSeconds(options.StatsAfterSeconds),
                 ProcessStart = started,
             });
             return host.Run(PuddleGame.Install);

@@ -41,7 +41,7 @@ public sealed class RaylibHost
         }
 
         var device = new RaylibGraphicsDevice(log);
-        var stats = _options.StatsOutput != null ? new Diagnostics.FrameStats() : null;
+        var stats = _options.StatsOutput != null ? new Diagnostics.FrameStats { CountAfter = _options.StatsAfter } : null;
         try
         {
             var audio = (IAudioDevice?)RaylibAudioDevice.TryOpen(log) ?? NoSound(log);

@@ -39,6 +39,9 @@ public sealed class RaylibHostOptions
     /// <summary>Where to print the frame-timing line (<see cref="Diagnostics.FrameStats.Summary"/>) when the run ends; null prints nothing.</summary>
     public TextWriter? StatsOutput { get; init; }
 
+    /// <summary>Frames in this first stretch of the run are left out of the stats line.</summary>
+    public TimeSpan StatsAfter { get; init; }
+
     public int TargetFrameRate { get; init; } = 60;
 
     /// <summary>When the process started, to report how soon the first frame appeared.</summary>

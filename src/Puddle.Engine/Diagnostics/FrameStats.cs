@@ -24,6 +24,7 @@ public sealed class FrameStats
     private long _engineStart;
     private long _engineEnd;
     private TimeSpan _renderTime;
+    private long _firstFrameEnd;
 
     /// <summary>From the process start to the end of the first frame shown; null until it is marked.</summary>
     public TimeSpan? FirstFrame { get; private set; }
@@ -35,6 +36,9 @@ public sealed class FrameStats
     public FrameTimeHistogram Draw => _draw;
 
     public FrameTimeHistogram Frame => _frame;
+
+    /// <summary>Frames that end sooner than this after the end of the first frame are not counted (a page's arrival can be left out).</summary>
+    public TimeSpan CountAfter { get; init; }
 
     /// <summary>The device to give the engine: the same device, with its frame drawing timed into these stats.</summary>
     public IGraphicsDevice Watch(IGraphicsDevice device) => new TimedGraphicsDevice(device, this);
@@ -58,6 +62,16 @@ public sealed class FrameStats
     public void EndFrame()
     {
         var end = Stopwatch.GetTimestamp();
+        if (_firstFrameEnd == 0)
+        {
+            _firstFrameEnd = end;
+        }
+
+        if (Stopwatch.GetElapsedTime(_firstFrameEnd, end) < CountAfter)
+        {
+            return;
+        }
+
         var engineEnd = _engineEnd == 0 ? end : _engineEnd;
         var engine = Stopwatch.GetElapsedTime(_engineStart, engineEnd);
         var render = _renderTime < engine ? _renderTime : engine;
