@@ -20,7 +20,8 @@ internal sealed class LearnSoundsGame : IDisposable
     public const int Width = 1280;
     public const int Height = 800;
 
-    public LearnSoundsGame(string? dataFolder = null, IPlatform? platform = null)
+    /// <param name="beforeStart">Sets options before the first frame (the game has not read them yet).</param>
+    public LearnSoundsGame(string? dataFolder = null, IPlatform? platform = null, Action<OptionsProvider>? beforeStart = null)
     {
         Host = new HeadlessHost(new HeadlessOptions
         {
@@ -33,6 +34,7 @@ internal sealed class LearnSoundsGame : IDisposable
         PuddleGame.Install(Host.Engine);
         var application = Host.Scene.Find("Application")!;
         App = application.GetComponent<Application>()!;
+        beforeStart?.Invoke(Application.AppOptions!);
         Page = application.FindChild(LearnSoundsPageBuilder.PageName)?.GetComponent<LearnSoundsPage>() ?? AddPage(application, p => LearnSoundsPageBuilder.Build(p, Width, Height));
         if (App.DecoratingPlatformPage == null)
         {
@@ -51,6 +53,8 @@ internal sealed class LearnSoundsGame : IDisposable
     public Cube3D Cube => Page.Cube!;
 
     public OptionsProvider Options => Application.AppOptions!;
+
+    public NavigationController Controller => (NavigationController)EntryPointBase.NavigationController!;
 
     /// <summary>The middle of the cube on the screen.</summary>
     public Vector2 CubePoint => new(Width / 2f, Height / 2f - (Height * 0.08f));
