@@ -24,6 +24,8 @@ public class PieceDraggingTests
         Assert.Null(game.Page.ActivePiece);
         Assert.False(a.IsSnapped);
         Assert.True(Vector2.Distance(hung, a.LocalPosition) < 1f, $"the piece is at {a.LocalPosition}, it hung at {hung}");
+        Assert.True(a.IsRopeExtended, "it hangs on its rope again");
+        Assert.True(a.Rope!.SceneObject.ActiveSelf && a.Rope.Height > 100);
         Assert.True(game.ButtonsShown, "the buttons come back when the piece is let go");
     }
 

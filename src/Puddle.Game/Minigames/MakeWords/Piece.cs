@@ -96,6 +96,7 @@ public class Piece : Component
     private Storyboard? _dropStoryboard;
     private Storyboard? _moveBackStoryboard;
     private Storyboard? _enlargeStoryboard;
+    private Storyboard? _ropeStoryboard;
     private DispatcherTimer? _enlargeTimer;
     private UIButtonSimple? _tapButton;
 
@@ -378,12 +379,16 @@ public class Piece : Component
         timer.Begin();
     }
 
-    /// <summary>Glides the piece back to where it hung (a piece let go over a place it does not fit).</summary>
+    /// <summary>
+    /// Glides the piece back to where it hung (a piece let go over a place it does not fit); a rope already
+    /// pulled up comes down to it again.
+    /// </summary>
     public void MoveBackToStart(float seconds = 0.45f)
     {
         StopMovingBack();
         var from = Transform.LocalPosition;
         var to = new Vector3(StartLocalPosition, 0f);
+        LowerRopeAgain(new Vector2(to.X, to.Y), seconds);
         var glide = new Vector3Animation
         {
             From = from,
@@ -443,6 +448,7 @@ public class Piece : Component
     /// <summary>The rope hangs from the piece's top edge, upwards, as long as the piece has come down.</summary>
     private void ResetRope()
     {
+        StopStoryboard(ref _ropeStoryboard);
         if (Rope == null || !Rope)
         {
             return;
@@ -489,9 +495,15 @@ public class Piece : Component
         }
 
         var rope = Rope;
-        var top = rope.Transform.TransformPoint(new Vector3(0f, rope.Height, 0f));
-        rope.Pivot = WidgetPivot.Top;
-        rope.Transform.Position = new Vector3(top.X, top.Y, rope.Transform.Position.Z);
+        StopStoryboard(ref _ropeStoryboard);
+        if (rope.Pivot != WidgetPivot.Top)
+        {
+            // From now on the rope shortens towards where it hangs from, above the screen.
+            var top = rope.Transform.TransformPoint(new Vector3(0f, rope.Height, 0f));
+            rope.Pivot = WidgetPivot.Top;
+            rope.Transform.Position = new Vector3(top.X, top.Y, rope.Transform.Position.Z);
+        }
+
         var shrink = new DoubleAnimation
         {
             From = rope.Height,
@@ -502,7 +514,50 @@ public class Piece : Component
         shrink.Tick += v => rope.Height = Math.Max(2, (int)v);
         var storyboard = rope.SceneObject.AddComponent<Storyboard>();
         storyboard.Children.Add(shrink);
-        storyboard.Completed += (_, _) => rope.SceneObject.SetActive(false);
+        storyboard.Completed += (sender, _) =>
+        {
+            if (ReferenceEquals(sender, _ropeStoryboard))
+            {
+                _ropeStoryboard = null;
+                rope.SceneObject.SetActive(false);
+            }
+        };
+        _ropeStoryboard = storyboard;
+        storyboard.Begin();
+    }
+
+    /// <summary>Lets a pulled-up rope down again to the piece's top at <paramref name="hangingPosition"/> (parent space).</summary>
+    private void LowerRopeAgain(Vector2 hangingPosition, float seconds)
+    {
+        if (_isRopeExtended || !_isArrived || Rope == null || !Rope || Rope.Pivot != WidgetPivot.Top || Rope.Transform.Parent != Transform.Parent)
+        {
+            return;
+        }
+
+        var rope = Rope;
+        StopStoryboard(ref _ropeStoryboard);
+        _isRopeExtended = true;
+        rope.SceneObject.SetActive(true);
+        var anchorY = rope.Transform.LocalPosition.Y;
+        var attachY = hangingPosition.Y + (Height * 0.5f) - 24f;
+        var grow = new DoubleAnimation
+        {
+            From = rope.Height,
+            To = MathF.Max(2f, anchorY - attachY),
+            Duration = TimeSpan.FromSeconds(seconds),
+            EasingFunction = new QuadraticEase { EasingMode = EasingMode.EaseOut },
+        };
+        grow.Tick += v => rope.Height = Math.Max(2, (int)v);
+        var storyboard = rope.SceneObject.AddComponent<Storyboard>();
+        storyboard.Children.Add(grow);
+        storyboard.Completed += (sender, _) =>
+        {
+            if (ReferenceEquals(sender, _ropeStoryboard))
+            {
+                _ropeStoryboard = null;
+            }
+        };
+        _ropeStoryboard = storyboard;
         storyboard.Begin();
     }
 
