@@ -29,14 +29,20 @@ internal sealed class BubblesScene : IDisposable
         Root = Host.Scene.Find("Application")!;
         App = Root.GetComponent<Application>()!;
         var pageObject = Root.FindChild(PopLetterBubblesPageBuilder.PageName);
-        if (pageObject == null)
+        if (pageObject?.GetComponent<PopLetterBubblesPage>() is { } shipped)
         {
-            Page = PopLetterBubblesPageBuilder.Build(Root, width, height);
-            Page.SceneObject.SetActive(false);
+            Page = shipped;
         }
         else
         {
-            Page = pageObject.GetComponent<PopLetterBubblesPage>()!;
+            // A stand-in page of that name makes way for the real one.
+            if (pageObject != null)
+            {
+                pageObject.Name = PopLetterBubblesPageBuilder.PageName + " (stand-in)";
+            }
+
+            Page = PopLetterBubblesPageBuilder.Build(Root, width, height);
+            Page.SceneObject.SetActive(false);
         }
 
         if (App.DecoratingPlatformPage == null)

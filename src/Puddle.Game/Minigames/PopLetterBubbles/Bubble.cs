@@ -61,6 +61,9 @@ public class Bubble : Component
     /// <summary>Wobbles a second.</summary>
     public float WobbleFrequency = 0.7f;
 
+    /// <summary>How much larger each burst frame is drawn than the one before.</summary>
+    public float SplashSpreadPerFrame = 0.14f;
+
     public SpriteWidget? Background;
 
     public SpriteWidget? RedWarning;
@@ -329,13 +332,17 @@ public class Bubble : Component
 
     protected override void OnUpdate()
     {
-        if (IsPopped || IsEndPosition || !BubbleLayout)
+        if (IsPopped || !BubbleLayout)
         {
             return;
         }
 
-        Move(Time.Delta);
+        // A bubble wobbles as it rises, and the star bubble goes on wobbling while it waits for a tap.
         Wobble();
+        if (!IsEndPosition)
+        {
+            Move(Time.Delta);
+        }
     }
 
     /// <summary>Moves every widget of the bubble to its own band of depths from <paramref name="baseDepth"/>, so overlapping bubbles draw one over the other whole.</summary>
@@ -528,11 +535,14 @@ public class Bubble : Component
 
     private void ShowSplashFrame(int frame)
     {
+        // The drops fly out a little further with every frame.
+        var spread = 1f + (SplashSpreadPerFrame * frame);
         for (var i = 0; i < SplashLayers.Count; i++)
         {
             if (SplashLayers[i])
             {
                 SplashLayers[i].SpriteName = string.Format(CultureInfo.InvariantCulture, _bubbleSplash, frame, i);
+                SplashLayers[i].Transform.LocalScale = new Vector3(spread, spread, 1f);
             }
         }
     }
