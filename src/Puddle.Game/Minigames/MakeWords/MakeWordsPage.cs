@@ -7,11 +7,11 @@ using Puddle.Framework.App;
 using Puddle.Framework.App.Buttons;
 using Puddle.Framework.Input;
 using Puddle.Framework.Resources;
-using Scaler = Puddle.Framework.Ui.Layout.Scaler;
 using Puddle.Framework.Ui.Utilities;
 using Puddle.Game.App;
 using Puddle.Game.Minigames.LetterCube;
 using Puddle.Game.Shell.Rewardable;
+using Scaler = Puddle.Framework.Ui.Layout.Scaler;
 
 namespace Puddle.Game.Minigames.MakeWords;
 
