@@ -14,7 +14,8 @@ namespace Puddle.Game.Tests.PopLetterBubbles;
 /// </summary>
 internal sealed class BubblesScene : IDisposable
 {
-    public BubblesScene(int seed = 1234, int width = 1280, int height = 800, IPlatform? platform = null, string? dataFolder = null)
+    /// <param name="beforeStart">Sets options before the first frame (the game has not read them yet).</param>
+    public BubblesScene(int seed = 1234, int width = 1280, int height = 800, IPlatform? platform = null, string? dataFolder = null, Action<OptionsProvider>? beforeStart = null)
     {
         Host = new HeadlessHost(new HeadlessOptions
         {
@@ -28,6 +29,7 @@ internal sealed class BubblesScene : IDisposable
         PuddleGame.Install(Host.Engine);
         Root = Host.Scene.Find("Application")!;
         App = Root.GetComponent<Application>()!;
+        beforeStart?.Invoke(Application.AppOptions!);
         var pageObject = Root.FindChild(PopLetterBubblesPageBuilder.PageName);
         if (pageObject?.GetComponent<PopLetterBubblesPage>() is { } shipped)
         {
