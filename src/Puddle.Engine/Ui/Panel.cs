@@ -404,6 +404,8 @@ public sealed class Panel : Component, IDrawSource
 
         if (_sortDirty)
         {
+            // Widgets of an object destroyed this frame leave at the end of the frame; they draw nothing meanwhile.
+            _widgets.RemoveAll(static w => w.IsDestroyed || w.SceneObjectOrNull is null || w.SceneObjectOrNull.IsDestroyed);
             _widgets.Sort(CompareWidgets);
             _sortDirty = false;
         }

@@ -47,7 +47,8 @@ internal static class UiOrder
             return x.SiblingIndex.CompareTo(y.SiblingIndex);
         }
 
-        var roots = x.Scene?.Roots;
+        // Objects outside the scene (detached, being destroyed) sort before every root, so the order stays total.
+        var roots = x.Scene?.Roots ?? y.Scene?.Roots;
         if (roots == null)
         {
             return 0;

@@ -219,4 +219,29 @@ public class PanelDrawingTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(20, list.QuadCount);
     }
+
+    [Fact]
+    public void Destroying_a_subtree_and_reordering_its_panel_in_the_same_frame_still_draws_the_rest()
+    {
+        var group = _ui.Root.SceneObject.AddChild("Pieces");
+        for (var i = 0; i < 6; i++)
+        {
+            _ui.Button("Old" + i, new System.Numerics.Vector2(i * 20, 0), depth: i, parent: group);
+        }
+
+        var keeper = _ui.Button("Keeper", new System.Numerics.Vector2(0, 200), depth: 3);
+        _ui.Host.Step();
+
+        group.Destroy();
+        for (var i = 0; i < 6; i++)
+        {
+            _ui.Button("New" + i, new System.Numerics.Vector2(i * 20, -100), depth: 5 - i);
+        }
+
+        keeper.GetComponent<Widget>()!.Depth = 9;
+        var quads = _ui.Draw();
+
+        Assert.Empty(_ui.Host.Errors);
+        Assert.Equal(7, quads.Count);
+    }
 }
