@@ -37,6 +37,12 @@ public class Application : ApplicationBase
 
     public int InitClickThreshold = 150;
 
+    /// <summary>The letter cube of the learn-sounds game.</summary>
+    public Minigames.LetterCube.Cube3D? CubeForActivity1;
+
+    /// <summary>The letter cube of the build-letter-blocks game.</summary>
+    public Minigames.LetterCube.Cube3D? CubeForActivity2;
+
     public static OptionsProvider? AppOptions
     {
         get => _appOptions;

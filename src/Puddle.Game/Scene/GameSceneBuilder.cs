@@ -41,7 +41,7 @@ public static class GameSceneBuilder
         Framework.App.PageBase startPage = demo ? BuildDemoPages(root, w, h) : StartMenu.StartMenuPageBuilder.Build(root, w, h);
         SelectGame.SelectGamePageBuilder.Build(root, w, h);
 
-        LearnSounds.LearnSoundsPageBuilder.Build(root, w, h);
+        var learnSounds = LearnSounds.LearnSoundsPageBuilder.Build(root, w, h);
         PopLetterBubbles.PopLetterBubblesPageBuilder.Build(root, w, h);
         MakeWords.MakeWordsPageBuilder.Build(root, w, h);
 
@@ -61,6 +61,7 @@ public static class GameSceneBuilder
 
         var app = root.AddComponent<Application>();
         app.StartPage = startPage;
+        app.CubeForActivity1 = learnSounds.Cube;
         app.DecoratingPlatformPage = decorating;
         app.LoadingSplashScreenTemplate = curtains.SceneObject;
         app.Camera = eventCamera;
