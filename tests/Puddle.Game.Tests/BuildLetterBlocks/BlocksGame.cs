@@ -52,12 +52,17 @@ internal sealed class BlocksGame : IDisposable
             App.DecoratingPlatformPage = AddPage(application, p => DecoratingPlatformPageBuilder.Build(p, Width, Height));
         }
 
+        Heard = application.AddComponent<VoiceLog>();
+        Heard.Device = Host.Audio;
         Host.RunFor(1.2f);
     }
 
     public HeadlessHost Host { get; }
 
     public Application App { get; }
+
+    /// <summary>Every clip started so far, by clip name ("b_2", "b" for the letter, "empty_side_hint").</summary>
+    public VoiceLog Heard { get; }
 
     public BuildLetterBlocksPage Page { get; }
 

@@ -138,6 +138,7 @@ public class BuildLetterBlocksPage : RewardablePageBase
     private Vector3 _startPositionActivTouch;
     private float _startManipulationAngle;
     private bool _isFirstRan;
+    private bool _waitForLift;
     private bool _isFirstIntro = true;
     private DispatcherTimer? _answersDelayTimer;
     private bool _allowHookAnswer;
@@ -227,6 +228,7 @@ public class BuildLetterBlocksPage : RewardablePageBase
         CurrentLetterIndex = unlocked >= LettersCount ? manager?.GetCurrentLetterIndex() ?? -1 : unlocked;
         _cube3D?.SetAngle(ArrivalAngle);
         _isFirstRan = true;
+        _waitForLift = false;
         ReleaseHold();
         _nextButtonHintHand = new RepeatHint(SceneObject, TimeSpan.FromSeconds(9), TimeSpan.FromSeconds(9), 3, ShowNextButtonHint);
         LampsManager?.OnLamps(false, null);
@@ -501,8 +503,17 @@ public class BuildLetterBlocksPage : RewardablePageBase
 
         if (_isFirstRan)
         {
+            // The first touch only wakes the cube: it turns to its first blank face, and the fingers of that touch
+            // do nothing more until they are lifted.
             _isFirstRan = false;
+            _waitForLift = true;
             cube.AnimateToNextFace(1, null);
+        }
+
+        if (_waitForLift)
+        {
+            _waitForLift = pointers.Any(p => p.Action != PointerActionEnum.Up);
+            return;
         }
 
         if (cube.AnimationRan && ActivAnswer == null)
