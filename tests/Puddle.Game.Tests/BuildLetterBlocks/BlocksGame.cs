@@ -23,7 +23,7 @@ internal sealed class BlocksGame : IDisposable
     /// <summary>Seconds a drag along a path takes.</summary>
     public const float DragSeconds = 0.4f;
 
-    public BlocksGame(string? dataFolder = null, IPlatform? platform = null)
+    public BlocksGame(string? dataFolder = null, IPlatform? platform = null, Action<OptionsProvider>? beforeStart = null)
     {
         Host = new HeadlessHost(new HeadlessOptions
         {
@@ -33,6 +33,7 @@ internal sealed class BlocksGame : IDisposable
             ScreenHeight = Height,
             Platform = platform,
         });
+        beforeStart?.Invoke(new OptionsProvider(Host.Engine.Preferences, Host.Engine.Log));
         PuddleGame.Install(Host.Engine);
         var application = Host.Scene.Find("Application")!;
         App = application.GetComponent<Application>()!;

@@ -93,6 +93,29 @@ public sealed class LetterTests : IDisposable
     }
 
     [Fact]
+    public void Building_a_finished_letter_again_passes_a_level_without_a_new_lamp()
+    {
+        _game.Options.BuildBlocks_LastUnlockedLetter = 3;
+        _game.Open();
+        _game.Host.Tap(Page.PrevButton!);
+        _game.RunUntilIdle();
+        Assert.Equal("c", Page.CurrentLetter);
+
+        _game.BuildLetter();
+        var blinked = false;
+        Assert.True(_game.Host.RunUntil(() =>
+        {
+            blinked |= Page.LampsManager!.IsBlinking;
+            return Page.TouchReporter!.Enabled;
+        }, 10f));
+
+        Assert.False(blinked);
+        Assert.Equal(3, _game.Options.BuildBlocks_LastUnlockedLetter);
+        Assert.Equal(1, _game.Options.BuildBlocks_PassedLettersCountToReward);
+        Assert.Equal(3, Enumerable.Range(0, 26).Count(Page.LampsManager!.IsOn));
+    }
+
+    [Fact]
     public void Turning_to_a_face_with_a_picture_says_it_once_until_another_face_has_been_said()
     {
         _game.OpenAndWake();
