@@ -79,7 +79,9 @@ public static class PopLetterBubblesPageBuilder
         factory.BubbleSize = 1f;
         factory.BubbleBaseDepth = BubbleDepth;
 
-        var bottle = BuildBottle(layoutObject, bubbles, new Vector2((LayoutSize.X * 0.5f) - 150f, (-LayoutSize.Y * 0.5f) + 215f));
+        // The bottle stands in the lower right corner of the screen, whatever its shape.
+        var k = layoutObject.Transform.LocalScale.X > 0f ? layoutObject.Transform.LocalScale.X : 1f;
+        var bottle = BuildBottle(layoutObject, bubbles, new Vector2((w / k * 0.5f) - 150f, (-h / k * 0.5f) + 215f));
 
         var left = Wall(page, "LeftWall", w, h, -1f);
         var right = Wall(page, "RightWall", w, h, 1f);
