@@ -42,6 +42,7 @@ public static class GameSceneBuilder
         SelectGame.SelectGamePageBuilder.Build(root, w, h);
 
         var learnSounds = LearnSounds.LearnSoundsPageBuilder.Build(root, w, h);
+        var letterBlocks = BuildLetterBlocks.BuildLetterBlocksPageBuilder.Build(root, w, h);
         PopLetterBubbles.PopLetterBubblesPageBuilder.Build(root, w, h);
         MakeWords.MakeWordsPageBuilder.Build(root, w, h);
 
@@ -62,6 +63,7 @@ public static class GameSceneBuilder
         var app = root.AddComponent<Application>();
         app.StartPage = startPage;
         app.CubeForActivity1 = learnSounds.Cube;
+        app.CubeForActivity2 = letterBlocks.Cube;
         app.DecoratingPlatformPage = decorating;
         app.LoadingSplashScreenTemplate = curtains.SceneObject;
         app.Camera = eventCamera;
