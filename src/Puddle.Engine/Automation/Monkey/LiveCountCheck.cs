@@ -20,15 +20,15 @@ public sealed class LiveCountCheck : MonkeyCheck
     public int LevelVisits { get; init; } = 3;
 
     /// <summary>How far above its level a place may be: a fixed part plus a share of the level.</summary>
-    public int ObjectMargin { get; init; } = 60;
+    public int ObjectMargin { get; init; } = 20;
 
-    public int AudioPlayerMargin { get; init; } = 8;
+    public int AudioPlayerMargin { get; init; } = 4;
 
-    public int AssetMargin { get; init; } = 12;
+    public int AssetMargin { get; init; } = 8;
 
-    public int TextureMargin { get; init; } = 8;
+    public int TextureMargin { get; init; } = 6;
 
-    public double MarginShare { get; init; } = 0.03;
+    public double MarginShare { get; init; } = 0.02;
 
     public int MaxObjects { get; init; } = 60_000;
 
@@ -40,6 +40,9 @@ public sealed class LiveCountCheck : MonkeyCheck
 
     public int MaxAssets { get; init; } = 4_000;
 
+    /// <summary>More distinct places than this means the screen keeps changing in new ways: objects left on the roots, most likely.</summary>
+    public int MaxPlaces { get; init; } = 120;
+
     public override string Name => "live counts";
 
     public override string? OnArrival(Monkey monkey)
@@ -49,6 +52,10 @@ public sealed class LiveCountCheck : MonkeyCheck
         if (!_places.TryGetValue(monkey.Place, out var levels))
         {
             _places[monkey.Place] = levels = new PlaceLevels();
+            if (_places.Count > MaxPlaces)
+            {
+                return $"the screen has settled on {_places.Count} different places; objects left below the roots, most likely (now {monkey.Place})";
+            }
         }
 
         levels.Visits++;

@@ -17,8 +17,8 @@ namespace Puddle.Engine.Automation.Monkey;
 /// <para>
 /// Everything the monkey decides comes from its own generator, so the same seed on the same build, on a stepped
 /// clock, plays the same actions. Time is the engine's unscaled time. A "place" is what the screen shows as seen from
-/// the scene: the active objects just below each root; it is read only while input is accepted, so a page change
-/// counts once, when the new page takes input.
+/// the scene: the names of the active objects just below each root (each name once); it is read only while input is
+/// accepted, so a page change counts once, when the new page takes input.
 /// </para>
 /// </summary>
 public sealed class Monkey
@@ -32,6 +32,7 @@ public sealed class Monkey
     private readonly Queue<MonkeyStep> _recent = new();
     private readonly Dictionary<string, int> _tapsByPath;
     private readonly StringBuilder _placeText = new();
+    private readonly HashSet<string> _placeNames = new(StringComparer.Ordinal);
     private readonly (MonkeyActionKind Kind, int Weight)[] _weights;
     private readonly int _totalWeight;
     private List<InputEvent[]>? _gesture;
@@ -259,21 +260,20 @@ public sealed class Monkey
             }
 
             _placeText.Append(root.Name).Append('[');
-            var first = true;
+            _placeNames.Clear();
             foreach (var child in root.Children)
             {
-                if (!child.ActiveSelf)
+                if (!child.ActiveSelf || !_placeNames.Add(child.Name))
                 {
                     continue;
                 }
 
-                if (!first)
+                if (_placeNames.Count > 1)
                 {
                     _placeText.Append(',');
                 }
 
                 _placeText.Append(child.Name);
-                first = false;
             }
 
             _placeText.Append(']');
