@@ -49,11 +49,11 @@ public static class BuildLetterBlocksPageBuilder
     /// <summary>Where a new row starts (reference pixels, right of the screen); a leaving row goes as far to the left.</summary>
     public static readonly Vector2 NextSetOffset = new(2300f, 0f);
 
-    /// <summary>How much further back than in learn sounds the cube's camera stands, so the cube looks smaller.</summary>
-    public const float CameraPullBack = 1.4f;
+    /// <summary>The cube and its stand at this part of their learn-sounds size, so the sticker row fits under them.</summary>
+    public const float CubeScale = 0.72f;
 
-    /// <summary>How much lower the cube's camera stands, so the cube shows higher on the screen.</summary>
-    public const float CameraDrop = 0.22f;
+    /// <summary>How far (world units) the smaller cube stands above the learn-sounds cube's place.</summary>
+    public const float CubeLift = 0.14f;
 
     /// <summary>The cube's touch area (reference pixels): around the cube and its stand.</summary>
     public static readonly Vector2 CubeRegionCentre = new(0f, 90f);
@@ -173,15 +173,31 @@ public static class BuildLetterBlocksPageBuilder
         }
     });
 
+    /// <summary>
+    /// Makes the cube smaller and lifts it, the camera staying where learn sounds has it, so that the sunk cube is out
+    /// of view here as there. The stand's sinking height is a local height of its parent; that parent is stretched
+    /// upright by as much as the cube shrank (and the stand squeezed back), so the stand still sinks as deep.
+    /// </summary>
     private static void FrameCube(Cube3D cube)
     {
-        if (cube.Camera is not { } camera)
+        if (cube.SceneObject.Parent is not { } holder)
         {
             return;
         }
 
-        var p = StageBuilder.CubeCameraPosition;
-        camera.Transform.LocalPosition = new Vector3(p.X, (p.Y * CameraPullBack) - CameraDrop, p.Z * CameraPullBack);
+        holder.Transform.LocalScale = new Vector3(CubeScale);
+        holder.Transform.LocalPosition = new Vector3(0f, CubeLift, 0f);
+        if (cube.Stand is not { } stand || stand.Parent is not { } standRoot)
+        {
+            return;
+        }
+
+        var rootScale = standRoot.LocalScale;
+        standRoot.LocalScale = new Vector3(rootScale.X, rootScale.Y / CubeScale, rootScale.Z);
+        var standScale = stand.LocalScale;
+        stand.LocalScale = new Vector3(standScale.X, standScale.Y * CubeScale, standScale.Z);
+        var rest = stand.LocalPosition;
+        stand.LocalPosition = new Vector3(rest.X, rest.Y * CubeScale, rest.Z);
     }
 
     private static AnswersManager BuildAnswers(SceneObject layout, Atlas? stageAtlas)
