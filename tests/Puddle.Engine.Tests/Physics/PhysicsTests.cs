@@ -135,6 +135,27 @@ public class PhysicsTests : IDisposable
     }
 
     [Fact]
+    public void A_kinematic_body_moved_by_code_finds_a_wall_it_reaches_later()
+    {
+        Ground("LeftWall", new Vector2(-4, 0), new Vector2(1, 10));
+        var bubble = Ball("Bubble", new Vector2(2, 0), type: RigidBodyType.Kinematic);
+        bubble.GetComponent<RigidBody2D>()!.UseFullKinematicContacts = true;
+        var log = bubble.AddComponent<ContactLog>();
+        _host.Step(2);
+        Assert.Empty(log.Events);
+
+        for (var i = 0; i < 60 && log.Events.Count == 0; i++)
+        {
+            bubble.Transform.Position -= new Vector3(0.1f, 0, 0);
+            _host.Step();
+        }
+
+        var hit = Assert.Single(log.Events);
+        Assert.Equal(("enter", "LeftWall"), (hit.Kind, hit.Other));
+        Assert.True(Vector2.Distance(hit.Normal, Vector2.UnitX) < 1e-3f, hit.Normal.ToString());
+    }
+
+    [Fact]
     public void A_collider_on_a_child_moves_with_the_parents_body_and_both_objects_hear_its_contacts()
     {
         Ground("Ground", new Vector2(0, -1), new Vector2(10, 1));
