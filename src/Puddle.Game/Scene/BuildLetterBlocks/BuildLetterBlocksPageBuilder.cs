@@ -52,6 +52,9 @@ public static class BuildLetterBlocksPageBuilder
     /// <summary>The cube and its stand at this part of their learn-sounds size, so the sticker row fits under them.</summary>
     public const float CubeScale = 0.72f;
 
+    /// <summary>The screen shape the layout is drawn for; on wider screens the cube is made smaller still.</summary>
+    public const float ReferenceAspect = 1.6f;
+
     /// <summary>How far (world units) the smaller cube stands above the learn-sounds cube's place.</summary>
     public const float CubeLift = 0.14f;
 
@@ -78,7 +81,7 @@ public static class BuildLetterBlocksPageBuilder
         var stageAtlas = SceneKit.LoadAtlas(engine, StageAtlasPath);
         var k = h / 1200f;
         var stage = StageBuilder.Build(page, w, h);
-        FrameCube(stage.Cube);
+        FrameCube(stage.Cube, (float)w / h);
         var front = stage.Front;
 
         var layoutObject = front.AddChild("GameLayout");
@@ -177,15 +180,18 @@ public static class BuildLetterBlocksPageBuilder
     /// Makes the cube smaller and lifts it, the camera staying where learn sounds has it, so that the sunk cube is out
     /// of view here as there. The stand's sinking height is a local height of its parent; that parent is stretched
     /// upright by as much as the cube shrank (and the stand squeezed back), so the stand still sinks as deep.
+    /// The cube camera's view narrows on wide screens (it keeps the cube's share of the screen width), so there the
+    /// cube shrinks by as much again, keeping its share of the screen height.
     /// </summary>
-    private static void FrameCube(Cube3D cube)
+    private static void FrameCube(Cube3D cube, float aspect)
     {
         if (cube.SceneObject.Parent is not { } holder)
         {
             return;
         }
 
-        holder.Transform.LocalScale = new Vector3(CubeScale);
+        var scale = CubeScale * MathF.Min(1f, HalfViewTan(aspect) / HalfViewTan(ReferenceAspect));
+        holder.Transform.LocalScale = new Vector3(scale);
         holder.Transform.LocalPosition = new Vector3(0f, CubeLift, 0f);
         if (cube.Stand is not { } stand || stand.Parent is not { } standRoot)
         {
@@ -193,12 +199,14 @@ public static class BuildLetterBlocksPageBuilder
         }
 
         var rootScale = standRoot.LocalScale;
-        standRoot.LocalScale = new Vector3(rootScale.X, rootScale.Y / CubeScale, rootScale.Z);
+        standRoot.LocalScale = new Vector3(rootScale.X, rootScale.Y / scale, rootScale.Z);
         var standScale = stand.LocalScale;
-        stand.LocalScale = new Vector3(standScale.X, standScale.Y * CubeScale, standScale.Z);
+        stand.LocalScale = new Vector3(standScale.X, standScale.Y * scale, standScale.Z);
         var rest = stand.LocalPosition;
-        stand.LocalPosition = new Vector3(rest.X, rest.Y * CubeScale, rest.Z);
+        stand.LocalPosition = new Vector3(rest.X, rest.Y * scale, rest.Z);
     }
+
+    private static float HalfViewTan(float aspect) => MathF.Tan(StageCameras.CubeFieldOfView(aspect) * MathF.PI / 360f);
 
     private static AnswersManager BuildAnswers(SceneObject layout, Atlas? stageAtlas)
     {
