@@ -28,7 +28,7 @@ public static class BuildLetterBlocksPageBuilder
 {
     public const string PageName = "BuildLetterBlocksPage";
 
-    public const string StageAtlasPath = "Images/Ui/Stage";
+    public const string StageAtlasPath = BuildLetterBlocksResources.StageAtlasPath;
 
     public const string StickerBackSprite = "sticker_back";
 
