@@ -116,6 +116,31 @@ public sealed class LetterTests : IDisposable
     }
 
     [Fact]
+    public void A_new_letter_chosen_while_the_last_one_is_being_finished_keeps_its_stickers_and_its_touches()
+    {
+        _game.Options.BuildBlocks_LastUnlockedLetter = 26;
+        _game.OpenAndWake();
+        Assert.Equal("z", Page.CurrentLetter);
+        _game.BuildLetter();
+        Assert.True(Page.IsCubeComplete);
+
+        _game.Host.Tap(Page.NextButton!);
+        _game.RunUntilIdle();
+        Assert.Equal("a", Page.CurrentLetter);
+        _game.WaitForStickers();
+        var row = _game.Row;
+
+        _game.Host.RunFor(6f);
+        Assert.Same(row, _game.Row);
+        Assert.True(Page.TouchReporter!.Enabled);
+        Assert.False(Page.IsCubeComplete);
+        Assert.Equal(1, _game.Options.BuildBlocks_PassedLettersCountToReward);
+        _game.TurnToBlankFace();
+        _game.DragOntoCube(_game.RightSticker);
+        Assert.Equal(2, _game.Cube.SideFaces.Count(f => !f.IsEmpty));
+    }
+
+    [Fact]
     public void Turning_to_a_face_with_a_picture_says_it_once_until_another_face_has_been_said()
     {
         _game.OpenAndWake();

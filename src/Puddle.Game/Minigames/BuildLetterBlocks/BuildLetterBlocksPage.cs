@@ -148,6 +148,7 @@ public class BuildLetterBlocksPage : RewardablePageBase
     private float _voiceAnswerEndTime;
     private SoundLine? _introSoundLine;
     private INativePlugin? _nativePlugin;
+    private int _taskVersion;
 
     /// <summary>The name of the recording played last for a face.</summary>
     public string LastSoundedItem => _lastSoundedItem;
@@ -447,6 +448,8 @@ public class BuildLetterBlocksPage : RewardablePageBase
 
     private void StartNewTask()
     {
+        // What was still to follow for the letter before (its lamp, its star, its row leaving) is dropped.
+        _taskVersion++;
         StopStickerReminder();
         AnswersManager?.RemoveAllAnswers();
         DestroyAnswersDelayTimer();
@@ -468,6 +471,7 @@ public class BuildLetterBlocksPage : RewardablePageBase
         {
             UpdatePrevNextButtons();
             MakeNavigationButtonsColorful();
+            SetTouchReporter(true);
             VoiceFrontFace(repeatCheck: false);
             RestartCubeReminder(withVoice: true, TimeSpan.FromSeconds(4));
             StopStickerReminder();
@@ -534,8 +538,9 @@ public class BuildLetterBlocksPage : RewardablePageBase
                 {
                     if (p.Action is PointerActionEnum.Down or PointerActionEnum.Move && IsInCubeRegion(p.Position))
                     {
-                        StopCubeReminder();
+                        // Held first, so a rocking cube stops where it is and follows the finger from there.
                         _activPointerIndex = p.Id;
+                        StopCubeReminder();
                         _startTimeActivTouch = Time.Monotonic;
                         _startPositionActivTouch = p.Position;
                         _startManipulationAngle = cube.GetAngle();
@@ -933,12 +938,18 @@ public class BuildLetterBlocksPage : RewardablePageBase
         Log.Info($"{SceneObject.Name}: letter \"{CurrentLetter}\" built");
 
         var remaining = Math.Max(0f, _voiceAnswerEndTime - Time.Time);
+        var version = _taskVersion;
         var timer = AddComponent<DispatcherTimer>();
         timer.Interval = TimeSpan.FromSeconds(0.5f + remaining);
         timer.DestroyWhenDisabled = true;
         timer.Tick += (_, _) =>
         {
             timer.Destroy();
+            if (version != _taskVersion)
+            {
+                return;
+            }
+
             if (!NeedShowAchivement())
             {
                 _nextButtonHintHand?.Start();
@@ -946,18 +957,23 @@ public class BuildLetterBlocksPage : RewardablePageBase
 
             if (LampsManager != null)
             {
-                LampsManager.OnLamps(true, ShowLetterProgress);
+                LampsManager.OnLamps(true, () => ShowLetterProgress(version));
             }
             else
             {
-                ShowLetterProgress();
+                ShowLetterProgress(version);
             }
         };
         timer.Begin();
     }
 
-    private void ShowLetterProgress() => AnimateUpdateProgressBar(() =>
+    private void ShowLetterProgress(int version) => AnimateUpdateProgressBar(() =>
     {
+        if (version != _taskVersion)
+        {
+            return;
+        }
+
         AnswersManager?.AnswersGoAwayAfterDelay();
         if (NeedShowAchivement())
         {
