@@ -125,7 +125,7 @@ public class BuildLetterBlocksPage : RewardablePageBase
     /// <summary>"a" … "z", built on the first arrival.</summary>
     public List<string> AllLetters = new();
 
-    /// <summary>The page's letter cube.</summary>
+    /// <summary>The page's letter cube, built with the page; without one the application's second cube is used.</summary>
     public Cube3D? Cube;
 
     private RepeatHint? _cubeRepeatHandHint;
@@ -194,7 +194,8 @@ public class BuildLetterBlocksPage : RewardablePageBase
         }
 
         AllLetters = Enumerable.Range(0, LettersCount).Select(i => ((char)('a' + i)).ToString()).ToList();
-        _cube3D = Cube;
+        _cube3D = Cube ?? (EntryPointBase.Current as Application)?.CubeForActivity2;
+        Cube = _cube3D;
         if (_cube3D == null)
         {
             Log.Error($"{SceneObject.Path}: build letter blocks has no letter cube");
