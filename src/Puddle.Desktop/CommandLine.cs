@@ -25,11 +25,14 @@ public static class CommandLine
           --list-objects      print the active scene objects with their screen rectangles on quit
           --stats             print one line of frame timings and memory on quit (see README, Performance)
           --stats-after S     leave the frames of the first S seconds out of that line (implies --stats)
+          --monkey SECONDS    let a seeded random player loose on the game for that many seconds of game
+                              time, checking it as it goes; prints its report and exits 3 on a fault
+          --seed N            the monkey's seed (default: one chosen and printed)
           --debug             allow the hidden debug switch of the start menu (off for children)
           --help              show this text
 
         Mouse = the child's finger, Escape = back, F11 = full screen.
-        Exit codes: 0 normal quit, 1 crash, 2 bad options or a bad script.
+        Exit codes: 0 normal quit, 1 crash, 2 bad options or a bad script, 3 the monkey found a fault.
         """;
 
     /// <summary>The options; throws <see cref="FormatException"/> naming the problem for anything it cannot read.</summary>
@@ -131,6 +134,24 @@ public static class CommandLine
                     break;
                 }
 
+                case "--monkey":
+                {
+                    var value = Value();
+                    options.MonkeySeconds = double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds > 0 && seconds < 1e7
+                        ? seconds
+                        : throw new FormatException($"--monkey: '{value}' is not a number of seconds above zero");
+                    break;
+                }
+
+                case "--seed":
+                {
+                    var value = Value();
+                    options.MonkeySeed = int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)
+                        ? seed
+                        : throw new FormatException($"--seed: '{value}' is not a whole number");
+                    break;
+                }
+
                 case "--debug":
                     NoValue();
                     options.Debug = true;
@@ -141,6 +162,16 @@ public static class CommandLine
                 default:
                     throw new FormatException(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
             }
+        }
+
+        if (options.MonkeySeed != null && options.MonkeySeconds <= 0)
+        {
+            throw new FormatException("--seed is the monkey's seed: it needs --monkey");
+        }
+
+        if (options.MonkeySeconds > 0 && options.ScriptPath != null)
+        {
+            throw new FormatException("--monkey and --script cannot play at the same time");
         }
 
         return options;

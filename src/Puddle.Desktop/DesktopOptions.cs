@@ -36,6 +36,12 @@ public sealed class DesktopOptions
     /// <summary>Seconds at the start of the run whose frames the stats line leaves out.</summary>
     public double StatsAfterSeconds { get; set; }
 
+    /// <summary>Seconds of game time the monkey plays; zero for no monkey.</summary>
+    public double MonkeySeconds { get; set; }
+
+    /// <summary>The monkey's seed; chosen at random (and printed) when not given.</summary>
+    public int? MonkeySeed { get; set; }
+
     /// <summary>Lets the grown-ups' debug tools (the hidden switch, the "Win" button) be turned on.</summary>
     public bool Debug { get; set; }
 

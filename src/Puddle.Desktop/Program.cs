@@ -1,8 +1,12 @@
 using System.Diagnostics;
+using System.Globalization;
 using Puddle.Engine.Automation;
+using Puddle.Engine.Automation.Monkey;
 using Puddle.Engine.Diagnostics;
+using Puddle.Engine.Hosting;
 using Puddle.Engine.Raylib;
 using Puddle.Game.App;
+using Puddle.Game.Automation;
 
 namespace Puddle.Desktop;
 
@@ -12,6 +16,7 @@ public static class Program
     public const int ExitOk = 0;
     public const int ExitCrash = 1;
     public const int ExitUsage = 2;
+    public const int ExitMonkeyFault = 3;
 
     private const string ProgramName = "puddle-phonics";
 
@@ -57,7 +62,9 @@ public static class Program
         using var log = new Log(options.LogLevel, console: true);
         try
         {
-            var dataFolder = PrepareDataFolder(options.DataFolder ?? DefaultDataFolder(), log);
+            // The monkey never plays with a child's progress: it gets preferences of its own unless told where.
+            var monkey = options.MonkeySeconds > 0 ? StartMonkey(options) : null;
+            var dataFolder = PrepareDataFolder(options.DataFolder ?? (monkey != null ? MonkeyDataFolder() : DefaultDataFolder()), log);
             if (dataFolder != null)
             {
                 log.AttachFile(Path.Combine(dataFolder, "puddle-phonics.log"));
@@ -80,7 +87,7 @@ public static class Program
             }
 
             PuddleGame.AllowDebugMode = options.Debug;
-            var host = new RaylibHost(new RaylibHostOptions
+            RaylibHost Host(DateTime? processStart) => new(new RaylibHostOptions
             {
                 Title = PuddleGame.Title,
                 WindowWidth = options.WindowWidth,
@@ -96,9 +103,37 @@ public static class Program
                 ObjectList = options.ListObjects ? Console.Out : null,
                 StatsOutput = options.Stats ? Console.Out : null,
                 StatsAfter = TimeSpan.FromSeconds(options.StatsAfterSeconds),
-                ProcessStart = started,
+                ProcessStart = processStart,
+                Monkey = monkey,
+                Platform = monkey != null ? new HeadlessPlatform() : null,
             });
-            return host.Run(PuddleGame.Install);
+
+            var code = Host(started).Run(PuddleGame.Install);
+            if (monkey == null)
+            {
+                return code;
+            }
+
+            // Back on the first page quits the game; the monkey starts it again and plays on.
+            while (code == ExitOk && monkey.LastRunQuit && !monkey.IsDone)
+            {
+                log.Info("Monkey: the game quit; starting it again");
+                code = Host(null).Run(PuddleGame.Install);
+            }
+
+            var report = monkey.Finish();
+            Console.WriteLine(report.ToString());
+            if (!report.Passed)
+            {
+                return ExitMonkeyFault;
+            }
+
+            if (options.DataFolder == null && dataFolder != null)
+            {
+                TryDelete(dataFolder);
+            }
+
+            return code;
         }
         catch (Exception e)
         {
@@ -110,6 +145,33 @@ public static class Program
             }
 
             return ExitCrash;
+        }
+    }
+
+    private static MonkeySession StartMonkey(DesktopOptions options)
+    {
+        var seed = options.MonkeySeed ?? Random.Shared.Next(1, 1_000_000);
+        var fixedClock = options.FixedClock ? " --fixed-clock" : "";
+        return new MonkeySession(new MonkeyOptions
+        {
+            Seed = seed,
+            Seconds = options.MonkeySeconds,
+            Checks = GameMonkeyChecks.Create,
+            ReplayHint = string.Create(CultureInfo.InvariantCulture, $"xvfb-run -a dotnet run --project src/Puddle.Desktop --{fixedClock} --monkey {{seconds}} --seed {seed}"),
+        });
+    }
+
+    private static string MonkeyDataFolder() =>
+        Path.Combine(Path.GetTempPath(), string.Create(CultureInfo.InvariantCulture, $"{ProgramName}-monkey-{Environment.ProcessId}"));
+
+    private static void TryDelete(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
         }
     }
 

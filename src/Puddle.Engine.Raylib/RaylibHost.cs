@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Puddle.Engine.Audio;
 using Puddle.Engine.Automation;
+using Puddle.Engine.Automation.Monkey;
 using Puddle.Engine.Hosting;
 
 using RaylibApi = Raylib_cs.Raylib;
@@ -55,14 +56,16 @@ public sealed class RaylibHost
                 Graphics = stats?.Watch(device) ?? device,
                 Audio = audio,
                 Log = log,
-                Platform = new DesktopPlatform(log),
+                Platform = _options.Platform ?? new DesktopPlatform(log),
             });
             engine.Renderer.ScreenBackground = background;
             engine.Time.TargetFrameRate = _options.TargetFrameRate;
             engine.Screen.Dpi = window.Dpi;
             log.Info($"Window {window.Size.Width}x{window.Size.Height}, screen {window.LogicalWidth}x{window.LogicalHeight}{(_options.FixedClock ? ", fixed clock" : "")}");
             install(engine);
-            var code = Loop(engine, window, device, stats);
+            var monkey = _options.Monkey?.Start(engine);
+            var code = Loop(engine, window, device, stats, monkey);
+            monkey?.End();
             Finish(engine, device, stats);
             return code;
         }
@@ -78,7 +81,7 @@ public sealed class RaylibHost
         return new SilentAudioDevice();
     }
 
-    private int Loop(GameEngine engine, RaylibWindow window, RaylibGraphicsDevice device, Diagnostics.FrameStats? stats)
+    private int Loop(GameEngine engine, RaylibWindow window, RaylibGraphicsDevice device, Diagnostics.FrameStats? stats, Monkey? monkey)
     {
         var log = _options.Log;
         var input = new RaylibInput(engine.Input, window, log);
@@ -124,6 +127,7 @@ public sealed class RaylibHost
             var frameStart = watch.Elapsed.TotalSeconds;
             stats?.BeginFrame();
             runner?.BeforeFrame();
+            monkey?.BeforeFrame();
             stats?.BeginEngineFrame();
             if (_options.FixedClock)
             {
@@ -136,6 +140,7 @@ public sealed class RaylibHost
 
             stats?.EndEngineFrame();
             runner?.AfterFrame();
+            monkey?.AfterFrame();
             var drawn = watch.Elapsed.TotalSeconds;
             if (!minimized)
             {
@@ -182,7 +187,7 @@ public sealed class RaylibHost
                 return ExitBadScript;
             }
 
-            if (engine.QuitRequested)
+            if (engine.QuitRequested || monkey is { IsFinished: true })
             {
                 return ExitOk;
             }

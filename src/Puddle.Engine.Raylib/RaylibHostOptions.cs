@@ -1,5 +1,7 @@
 using Puddle.Engine.Automation;
+using Puddle.Engine.Automation.Monkey;
 using Puddle.Engine.Diagnostics;
+using Puddle.Engine.Hosting;
 
 namespace Puddle.Engine.Raylib;
 
@@ -32,6 +34,12 @@ public sealed class RaylibHostOptions
     public bool FixedClock { get; init; }
 
     public Script? Script { get; init; }
+
+    /// <summary>A monkey run to play into the game, frame by frame, until it is finished; null for none.</summary>
+    public MonkeySession? Monkey { get; init; }
+
+    /// <summary>The machine the game may ask things of; the real desktop unless given.</summary>
+    public IPlatform? Platform { get; init; }
 
     /// <summary>Where to print the tree of active objects when the run ends; null prints nothing.</summary>
     public TextWriter? ObjectList { get; init; }

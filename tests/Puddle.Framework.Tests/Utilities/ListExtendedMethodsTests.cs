@@ -34,6 +34,27 @@ public class ListExtendedMethodsTests
     }
 
     [Fact]
+    public void Games_on_engines_of_the_same_seed_shuffle_alike_and_each_shuffle_differs_from_the_one_before()
+    {
+        List<string> Orders(int seed)
+        {
+            using var host = new HeadlessHost(new HeadlessOptions { RandomSeed = seed });
+            host.Engine.MakeCurrent();
+            return Enumerable.Range(0, 20).Select(_ =>
+            {
+                var items = Enumerable.Range(0, 10).ToList();
+                items.Shuffle();
+                return string.Join(",", items);
+            }).ToList();
+        }
+
+        var orders = Orders(3);
+        Assert.Equal(orders, Orders(3));
+        Assert.NotEqual(orders, Orders(4));
+        Assert.True(orders.Distinct().Count() > 15, "shuffles in a row follow one sequence");
+    }
+
+    [Fact]
     public void A_random_item_comes_from_the_engine_generator_and_covers_the_list()
     {
         string[] words = ["cat", "dog", "hen", "pig"];

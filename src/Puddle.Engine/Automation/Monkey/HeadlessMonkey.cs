@@ -1,35 +1,22 @@
-using System.Diagnostics;
 using Puddle.Engine.Hosting;
 
 namespace Puddle.Engine.Automation.Monkey;
 
 /// <summary>
-/// Runs a monkey on the headless host for its whole time. When the game quits (the back key on its first page) it
-/// is started again through <paramref name="startGame"/> (with the same data folder, if the caller keeps one) and
-/// the monkey goes on with the same generator, so one seed is one run however often the game restarts.
+/// Runs a monkey on the headless host for its whole time, starting the game again through the given factory
+/// whenever it quits (see <see cref="MonkeySession"/>).
 /// </summary>
 public static class HeadlessMonkey
 {
-    /// <param name="startGame">Makes a host with the game installed; called at the start and after every quit. The host is disposed here.</param>
+    /// <param name="startGame">Makes a host with the game installed (with the same data folder each time, if the caller keeps one); called at the start and after every quit. The host is disposed here.</param>
     public static MonkeyReport Run(Func<HeadlessHost> startGame, MonkeyOptions options)
     {
         ArgumentNullException.ThrowIfNull(startGame);
-        ArgumentNullException.ThrowIfNull(options);
-        var watch = Stopwatch.StartNew();
-        var random = new Random(options.Seed);
-        var report = new MonkeyReport(options.Seed);
-        var taps = new Dictionary<string, int>(StringComparer.Ordinal);
-        var first = true;
-        while (report.Passed && report.Seconds < options.Seconds)
+        var session = new MonkeySession(options);
+        while (!session.IsDone)
         {
-            if (!first)
-            {
-                report.Restarts++;
-            }
-
-            first = false;
             using var host = startGame();
-            var monkey = new Monkey(host.Engine, options, random, report, taps);
+            var monkey = session.Start(host.Engine);
             try
             {
                 while (!monkey.IsFinished)
@@ -49,7 +36,6 @@ public static class HeadlessMonkey
             }
         }
 
-        report.WallSeconds = watch.Elapsed.TotalSeconds;
-        return report;
+        return session.Finish();
     }
 }

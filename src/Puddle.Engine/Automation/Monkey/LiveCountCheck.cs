@@ -11,7 +11,7 @@ namespace Puddle.Engine.Automation.Monkey;
 public sealed class LiveCountCheck : MonkeyCheck
 {
     private readonly Dictionary<string, PlaceLevels> _places = new(StringComparer.Ordinal);
-    private LiveCounts _highest;
+    private LiveCounts? _highest;
 
     /// <summary>Arrivals at a place that are not counted at all (the first one loads what stays loaded for good).</summary>
     public int WarmUpVisits { get; init; } = 1;
@@ -102,7 +102,7 @@ public sealed class LiveCountCheck : MonkeyCheck
 
     public override IEnumerable<string> Summary()
     {
-        yield return $"live counts: highest {_highest}";
+        yield return $"live counts: highest {_highest?.ToString() ?? "-"}";
         foreach (var (place, levels) in _places.OrderBy(p => p.Key, StringComparer.Ordinal))
         {
             yield return string.Create(CultureInfo.InvariantCulture, $"  {levels.Visits,4}x {place}: first {levels.First?.ToString() ?? "-"}; last {levels.Last}");
@@ -115,7 +115,7 @@ public sealed class LiveCountCheck : MonkeyCheck
         return now > allowed ? string.Create(CultureInfo.InvariantCulture, $"{what} grew to {now} (level {level}, allowed {allowed})") : null;
     }
 
-    private void Track(LiveCounts now) => _highest = Max(_highest, now);
+    private void Track(LiveCounts now) => _highest = _highest is { } highest ? Max(highest, now) : now;
 
     private static LiveCounts Max(LiveCounts a, LiveCounts b) => new(
         Math.Max(a.Objects, b.Objects),

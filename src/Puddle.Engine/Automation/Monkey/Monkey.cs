@@ -17,8 +17,8 @@ namespace Puddle.Engine.Automation.Monkey;
 /// <para>
 /// Everything the monkey decides comes from its own generator, so the same seed on the same build, on a stepped
 /// clock, plays the same actions. Time is the engine's unscaled time. A "place" is what the screen shows as seen from
-/// the scene: the names of the active objects just below each root (each name once); it is read only while input is
-/// accepted, so a page change counts once, when the new page takes input.
+/// the scene: the names of the active objects just below each root (each name once); it is read only while every event
+/// camera takes input, so a page change counts once, when the new page is ready for the child.
 /// </para>
 /// </summary>
 public sealed class Monkey
@@ -38,6 +38,7 @@ public sealed class Monkey
     private List<InputEvent[]>? _gesture;
     private int _gestureFrame;
     private MonkeyStep? _current;
+    private string? _lastTarget;
     private double _runSeconds;
     private bool _ended;
 
@@ -87,11 +88,14 @@ public sealed class Monkey
 
     public long Frame => _report.Frames;
 
-    /// <summary>The place the screen last settled on ("" before the first time input was accepted).</summary>
+    /// <summary>The place the screen last settled on ("" before the first time it settled).</summary>
     public string Place { get; private set; } = "";
 
     /// <summary>Whether an event camera took the mouse at the end of the last frame.</summary>
     public bool InputAccepted { get; private set; }
+
+    /// <summary>Whether every event camera took the mouse at the end of the last frame (none switched off for a page change).</summary>
+    public bool IsSettled { get; private set; }
 
     /// <summary>The action being carried out, if any.</summary>
     public MonkeyStep? CurrentStep => _current;
@@ -139,9 +143,11 @@ public sealed class Monkey
         _report.Seconds += delta;
         _report.Frames++;
 
-        InputAccepted = UiSystem.Of(Engine).AcceptsPointer(0);
+        var ui = UiSystem.Of(Engine);
+        InputAccepted = ui.AcceptsPointer(0);
+        IsSettled = InputAccepted && ui.EventCameras.All(c => c.Accepts(0));
         var arrived = false;
-        if (InputAccepted)
+        if (IsSettled)
         {
             var place = ReadPlace();
             if (!string.Equals(place, Place, StringComparison.Ordinal))
@@ -492,12 +498,25 @@ public sealed class Monkey
             return null;
         }
 
-        // Areas tapped less often weigh more, so the monkey keeps finding its way to new places.
+        // Like a child, the monkey often goes back to what it touched last (which also carries it through games
+        // that want the same button again and again); otherwise it picks any area, or one it has touched less.
+        if (_lastTarget != null && _random.NextDouble() < 0.35)
+        {
+            foreach (var t in targets)
+            {
+                if (t.Path == _lastTarget)
+                {
+                    return Remember(t);
+                }
+            }
+        }
+
+        var novelty = _random.NextDouble() < 0.5;
         var weights = new double[targets.Count];
         var total = 0.0;
         for (var i = 0; i < targets.Count; i++)
         {
-            weights[i] = 1.0 / (1 + _tapsByPath.GetValueOrDefault(targets[i].Path));
+            weights[i] = novelty ? 1.0 / (1 + _tapsByPath.GetValueOrDefault(targets[i].Path)) : 1.0;
             total += weights[i];
         }
 
@@ -513,8 +532,14 @@ public sealed class Monkey
             }
         }
 
-        _tapsByPath[chosen.Path] = _tapsByPath.GetValueOrDefault(chosen.Path) + 1;
-        return chosen;
+        return Remember(chosen);
+    }
+
+    private TapTarget Remember(TapTarget target)
+    {
+        _tapsByPath[target.Path] = _tapsByPath.GetValueOrDefault(target.Path) + 1;
+        _lastTarget = target.Path;
+        return target;
     }
 
     private int SingleFinger() => _random.NextDouble() < 0.5 ? 0 : _random.Next(1, 10);

@@ -19,7 +19,7 @@ public abstract class MonkeyCheck
 
     public virtual string? AfterFrame(Monkey monkey) => null;
 
-    /// <summary>The screen settled (input accepted) on a place other than the last one; <see cref="Monkey.Place"/> names it.</summary>
+    /// <summary>The screen settled (every event camera takes input) on a place other than the last one; <see cref="Monkey.Place"/> names it.</summary>
     public virtual string? OnArrival(Monkey monkey) => null;
 
     public virtual string? AfterStep(Monkey monkey) => null;

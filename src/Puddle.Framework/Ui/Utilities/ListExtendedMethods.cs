@@ -7,12 +7,14 @@ public static class ListExtendedMethods
 {
     /// <summary>
     /// Shuffles the list in place (Fisher–Yates from the end, every permutation equally likely) with a generator
-    /// made for this call alone, so shuffles do not follow one another's sequence.
+    /// made for this call alone, so shuffles do not follow one another's sequence. The generator is seeded from the
+    /// engine's global generator, so a game whose engine is seeded (tests, replays of a monkey run) shuffles the same
+    /// way every time.
     /// </summary>
     public static void Shuffle<T>(this IList<T> list)
     {
         ArgumentNullException.ThrowIfNull(list);
-        var random = new Random();
+        var random = new Random((GameEngine.Current?.Random ?? Random.Shared).Next());
         var n = list.Count;
         while (n > 1)
         {
