@@ -8,7 +8,10 @@ public static class ImageHeader
     private static ReadOnlySpan<byte> PngSignature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
     /// <summary>True with the size for a well-formed PNG (signature, header chunk, closing chunk) or JPEG (start marker, frame header).</summary>
-    public static bool TryReadSize(ReadOnlySpan<byte> data, out int width, out int height)
+    public static bool TryReadSize(ReadOnlySpan<byte> data, out int width, out int height) => TryReadSize(data, out width, out height, requireComplete: true);
+
+    /// <summary>As above; with <paramref name="requireComplete"/> false a PNG's closing chunk is not looked for (only the file's start is given).</summary>
+    public static bool TryReadSize(ReadOnlySpan<byte> data, out int width, out int height, bool requireComplete)
     {
         width = 0;
         height = 0;
@@ -16,7 +19,7 @@ public static class ImageHeader
         {
             width = BinaryPrimitives.ReadInt32BigEndian(data.Slice(16, 4));
             height = BinaryPrimitives.ReadInt32BigEndian(data.Slice(20, 4));
-            var hasEnd = data.Length >= 45 && data[^8..^4].SequenceEqual("IEND"u8);
+            var hasEnd = !requireComplete || (data.Length >= 45 && data[^8..^4].SequenceEqual("IEND"u8));
             return hasEnd && width > 0 && height > 0 && width <= 16384 && height <= 16384;
         }
 

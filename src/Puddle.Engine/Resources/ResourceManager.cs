@@ -151,6 +151,40 @@ public sealed class ResourceManager : IDisposable
         return Resolve(p, KindOf(typeof(T)), only: null) != null;
     }
 
+    /// <summary>
+    /// The pixel size of the picture at the path, read from its file header without decoding it (so a page can lay out
+    /// a picture it loads only when shown); false when there is no such picture or its header is unreadable.
+    /// </summary>
+    public bool TryGetPictureSize(string path, out int width, out int height)
+    {
+        width = 0;
+        height = 0;
+        var entry = Resolve(ResourcePaths.Normalize(path), typeof(Texture), only: null);
+        if (entry == null)
+        {
+            return false;
+        }
+
+        try
+        {
+            using var stream = entry.Open();
+            var header = new byte[64 * 1024];
+            var read = 0;
+            int n;
+            while (read < header.Length && (n = stream.Read(header, read, header.Length - read)) > 0)
+            {
+                read += n;
+            }
+
+            return ImageHeader.TryReadSize(header.AsSpan(0, read), out width, out height, requireComplete: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            _engine.Log.Warning($"Resources: cannot read the size of \"{path}\": {e.Message}");
+            return false;
+        }
+    }
+
     /// <summary>The paths (without extension) of the resources below a folder, in no particular order.</summary>
     public IEnumerable<string> PathsUnder(string folder)
     {

@@ -2,23 +2,42 @@ using System.Numerics;
 using Puddle.Engine.Rendering;
 using Puddle.Engine.Scene;
 using Puddle.Engine.Ui;
+using Puddle.Framework.Resources;
 
 namespace Puddle.Game.Scene;
 
-/// <summary>A page's backdrop: its background picture when there is one, else a sky with rolling hills.</summary>
+/// <summary>
+/// A page's backdrop: its background picture when there is one, else a sky with rolling hills. A page with resource
+/// settings loads its picture when it is shown and releases it when it is left, so only the visible page's background
+/// takes memory; the layout comes from the picture's header.
+/// </summary>
 public static class PageBackdrop
 {
     public static void Build(SceneObject page, int w, int h, Color sky, Color ground, string? picture = null)
     {
         var engine = SceneKit.EngineOf(page);
-        if (picture != null && engine.Resources.Load<Texture>(picture) is { } texture)
+        if (picture != null && engine.Resources.TryGetPictureSize(picture, out var pw, out var ph))
         {
             var bg = SceneKit.Child(page, "Background", Vector2.Zero).AddComponent<TextureWidget>();
-            bg.Texture = texture;
+
             // Cover the screen, keeping the picture's proportions.
-            var k = MathF.Max((float)w / texture.Width, (float)h / texture.Height);
-            bg.SetDimensions((int)MathF.Ceiling(texture.Width * k), (int)MathF.Ceiling(texture.Height * k));
+            var k = MathF.Max((float)w / pw, (float)h / ph);
+            bg.SetDimensions((int)MathF.Ceiling(pw * k), (int)MathF.Ceiling(ph * k));
             bg.Depth = 0;
+            var settings = page.GetComponent<ResourcesLoaderSettingsBase>();
+            if (settings != null)
+            {
+                settings.ImagesToLoad.Add(new AssetToLoad
+                {
+                    Path = picture,
+                    ObjectsToLoading = [new ObjectToAttach { Component = bg }],
+                });
+            }
+            else
+            {
+                bg.Texture = engine.Resources.Load<Texture>(picture);
+            }
+
             return;
         }
 
