@@ -49,4 +49,21 @@ public sealed class ShippedSceneTests : IDisposable
         Assert.Equal(["StartMenuPage", "SelectGamePage"], NavigationControllerBase.Pages.Select(p => ((PageBase)p).SceneObject.Name));
         Assert.Empty(_host.Errors);
     }
+
+    [Fact]
+    public void A_page_background_is_held_only_while_its_page_is_shown()
+    {
+        var background = _host.Scene.Find("Application/SelectGamePage/Background")!.GetComponent<Engine.Ui.TextureWidget>()!;
+        Assert.Null(background.Texture);
+
+        _host.Tap("Application/StartMenuPage/Content/PlayButton");
+        Assert.True(_host.RunUntil(() => _host.HasLogLine("Page shown: SelectGamePage"), 6f));
+        var texture = background.Texture;
+        Assert.NotNull(texture);
+
+        _host.PressKey(Engine.Input.Key.Escape);
+        Assert.True(_host.RunUntil(() => _host.LogLines.Count(l => l.Text == "Page shown: StartMenuPage") == 2, 6f));
+        Assert.Null(background.Texture);
+        Assert.True(texture.IsDestroyed);
+    }
 }
