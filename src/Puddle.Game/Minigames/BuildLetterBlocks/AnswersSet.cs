@@ -22,9 +22,6 @@ public class AnswersSet : Component
 
     private Storyboard? _setAnimation;
 
-    /// <summary>Whether the row is sliding now.</summary>
-    public bool IsMoving => _setAnimation is not null && _setAnimation && _setAnimation.IsEnabled;
-
     /// <summary>Sticker i shows the picture of letter i for question <paramref name="questionIndex"/>.</summary>
     public void SetAnswers(IReadOnlyList<string> letterAnswers, int questionIndex, string nameFormat, string folderForegrounds)
     {

@@ -156,26 +156,14 @@ public class BuildLetterBlocksPage : RewardablePageBase
     /// <summary>Whether a finger holds the cube now (not a sticker).</summary>
     public bool IsCubeHeld => _activPointerIndex.HasValue && ActivAnswer == null;
 
-    /// <summary>The cube still waits for its first touch on this visit.</summary>
-    public bool IsWaitingForFirstTouch => _isFirstRan;
-
     /// <summary>Whether a sticker may be taken now: hooks are allowed and no sticker of the row is flying back.</summary>
     public bool CanHookAnswer => _allowHookAnswer && !AnyStickerFlyingBack();
 
     /// <summary>Whether all four faces of the letter on the cube show pictures.</summary>
     public bool IsCubeComplete => _oldCube;
 
-    /// <summary>The cube reminder, while one exists.</summary>
-    public RepeatHint? CubeReminder => _cubeRepeatHandHint;
-
     /// <summary>The sticker reminder, while one exists.</summary>
     public RepeatHint? StickerReminder => _dragStickerRepeatHandHint;
-
-    /// <summary>The next-button reminder of this visit, while one exists.</summary>
-    public RepeatHint? NextButtonReminder => _nextButtonHintHand;
-
-    /// <summary>The turn hint voice waiting or playing after a paste, or null.</summary>
-    public string? TurnHintVoice => _voiceHintToTurnSoundName;
 
     public override void SetTasksManager(TasksManagerBase tasksManager) => TasksManager = tasksManager as BuildLetterBlocksTasksManager;
 
@@ -265,6 +253,7 @@ public class BuildLetterBlocksPage : RewardablePageBase
 
     public override void OnNavigatedFrom()
     {
+        _taskVersion++;
         _cube3D?.RootLayout?.SetActive(false);
         SetTouchReporter(false);
         foreach (var timer in SceneObject.GetComponentsInChildren<DispatcherTimer>(includeInactive: true))
