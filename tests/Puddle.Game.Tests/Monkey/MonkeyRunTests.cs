@@ -42,6 +42,8 @@ public sealed class MonkeyRunTests(ITestOutputHelper output)
         if (seconds >= SecondsPerSeed)
         {
             Assert.True(report.Arrivals >= 10, $"the monkey settled on only {report.Arrivals} places:\n{report}");
+            Assert.True(report.Places.Keys.Any(p => !p.Contains("StartMenuPage", StringComparison.Ordinal) && !p.Contains("SelectGamePage", StringComparison.Ordinal)),
+                $"the monkey never got into a game:\n{report}");
         }
     }
 }

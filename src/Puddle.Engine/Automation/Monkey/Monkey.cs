@@ -25,12 +25,22 @@ public sealed class Monkey
 {
     private const float FrameSeconds = 1f / 60f;
 
+    /// <summary>Input that goes off this soon after a tap counts as the tap's doing.</summary>
+    private const double LeadAwaySeconds = 1.5;
+
+    private const double StayShare = 0.65;
+    private const double StayMinSeconds = 15;
+    private const double StaySpreadSeconds = 60;
+
+    /// <summary>How much more a roaming monkey likes an area that has led away before.</summary>
+    private const double RoamingPreference = 3;
+
     private readonly MonkeyOptions _options;
     private readonly Random _random;
     private readonly MonkeyReport _report;
     private readonly List<MonkeyCheck> _checks;
     private readonly Queue<MonkeyStep> _recent = new();
-    private readonly Dictionary<string, int> _tapsByPath;
+    private readonly MonkeyMemory _memory;
     private readonly StringBuilder _placeText = new();
     private readonly HashSet<string> _placeNames = new(StringComparer.Ordinal);
     private readonly (MonkeyActionKind Kind, int Weight)[] _weights;
@@ -39,13 +49,16 @@ public sealed class Monkey
     private int _gestureFrame;
     private MonkeyStep? _current;
     private string? _lastTarget;
+    private double _lastTargetSeconds = double.NegativeInfinity;
+    private double _stayUntil;
+    private bool _wasSettled;
     private double _runSeconds;
     private bool _ended;
 
     /// <param name="random">The generator to draw from; a new one from the options' seed unless given (pass the same one on across restarts).</param>
     /// <param name="report">The report to add to; a new one unless given (pass the same one on across restarts).</param>
-    /// <param name="tapsByPath">How often each touch area was tapped so far; less-tapped areas are preferred.</param>
-    public Monkey(GameEngine engine, MonkeyOptions options, Random? random = null, MonkeyReport? report = null, Dictionary<string, int>? tapsByPath = null)
+    /// <param name="memory">What the monkey learnt of the game so far (pass the same one on across restarts).</param>
+    public Monkey(GameEngine engine, MonkeyOptions options, Random? random = null, MonkeyReport? report = null, MonkeyMemory? memory = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(options);
@@ -53,7 +66,7 @@ public sealed class Monkey
         _options = options;
         _random = random ?? new Random(options.Seed);
         _report = report ?? new MonkeyReport(options.Seed);
-        _tapsByPath = tapsByPath ?? new Dictionary<string, int>(StringComparer.Ordinal);
+        _memory = memory ?? new MonkeyMemory();
         _weights = options.Weights.Where(p => p.Value > 0).OrderBy(p => p.Key).Select(p => (p.Key, p.Value)).ToArray();
         _totalWeight = _weights.Sum(w => w.Weight);
         if (_totalWeight <= 0)
@@ -99,6 +112,9 @@ public sealed class Monkey
 
     /// <summary>The action being carried out, if any.</summary>
     public MonkeyStep? CurrentStep => _current;
+
+    /// <summary>Whether the monkey is staying on the current place for now rather than roaming.</summary>
+    public bool IsStaying => _runSeconds < _stayUntil;
 
     /// <summary>The latest steps, oldest first.</summary>
     public IReadOnlyCollection<MonkeyStep> RecentSteps => _recent;
@@ -155,8 +171,17 @@ public sealed class Monkey
                 Place = place;
                 _report.CountArrival(place);
                 arrived = true;
+                ChooseMood();
             }
         }
+
+        // Input going off just after a tap means the tap led away (a page change began): remember the area.
+        if (_wasSettled && !IsSettled && _lastTarget != null && _runSeconds - _lastTargetSeconds < LeadAwaySeconds)
+        {
+            _memory.NoteLeadsAway(_lastTarget);
+        }
+
+        _wasSettled = IsSettled;
 
         foreach (var check in _checks)
         {
@@ -316,18 +341,30 @@ public sealed class Monkey
     private MonkeyActionKind ChooseKind()
     {
         var pick = _random.Next(_totalWeight);
+        var chosen = _weights[^1].Kind;
         foreach (var (kind, weight) in _weights)
         {
             if (pick < weight)
             {
-                return kind;
+                chosen = kind;
+                break;
             }
 
             pick -= weight;
         }
 
-        return _weights[^1].Kind;
+        // While it stays, the monkey does not go back; it plays the place instead.
+        return chosen == MonkeyActionKind.Escape && IsStaying && _options.Weights.GetValueOrDefault(MonkeyActionKind.TapWidget) > 0
+            ? MonkeyActionKind.TapWidget
+            : chosen;
     }
+
+    /// <summary>
+    /// On each new place the monkey decides whether to stay and play it for a while (leaving alone what it has seen
+    /// lead away) or to roam (preferring what leads away), so that it both gets deep into a page and gets around.
+    /// </summary>
+    private void ChooseMood() =>
+        _stayUntil = _random.NextDouble() < StayShare ? _runSeconds + StayMinSeconds + (_random.NextDouble() * StaySpreadSeconds) : _runSeconds;
 
     private string Build(MonkeyActionKind kind, List<InputEvent[]> g)
     {
@@ -458,10 +495,11 @@ public sealed class Monkey
             list.Add(e);
         }
 
-        var withMouse = _random.NextDouble() < 0.3;
+        // Touch fingers only: no machine delivers the mouse and touches at once (the desktop has the mouse alone,
+        // a tablet touches alone).
         for (var i = 0; i < count; i++)
         {
-            var finger = withMouse && i == 0 ? 0 : i + 1;
+            var finger = i + 1;
             var target = _random.NextDouble() < 0.5 ? PickTarget(finger) : null;
             var p = target?.Point ?? RandomPoint();
             var down = _random.Next(0, 5);
@@ -500,7 +538,7 @@ public sealed class Monkey
 
         // Like a child, the monkey often goes back to what it touched last (which also carries it through games
         // that want the same button again and again); otherwise it picks any area, or one it has touched less.
-        if (_lastTarget != null && _random.NextDouble() < 0.35)
+        if (_lastTarget != null && _random.NextDouble() < 0.35 && !(IsStaying && _memory.LeadsAway(_lastTarget)))
         {
             foreach (var t in targets)
             {
@@ -511,12 +549,22 @@ public sealed class Monkey
             }
         }
 
+        // Staying, the monkey leaves alone what leads away, even when nothing else is left to touch.
+        var staying = IsStaying;
+        if (staying && !targets.Exists(t => !_memory.LeadsAway(t.Path)))
+        {
+            return null;
+        }
+
         var novelty = _random.NextDouble() < 0.5;
         var weights = new double[targets.Count];
         var total = 0.0;
         for (var i = 0; i < targets.Count; i++)
         {
-            weights[i] = novelty ? 1.0 / (1 + _tapsByPath.GetValueOrDefault(targets[i].Path)) : 1.0;
+            var path = targets[i].Path;
+            var leadsAway = _memory.LeadsAway(path);
+            weights[i] = (novelty ? 1.0 / (1 + _memory.Taps.GetValueOrDefault(path)) : 1.0)
+                * (staying ? (leadsAway ? 0.0 : 1.0) : (leadsAway ? RoamingPreference : 1.0));
             total += weights[i];
         }
 
@@ -537,8 +585,9 @@ public sealed class Monkey
 
     private TapTarget Remember(TapTarget target)
     {
-        _tapsByPath[target.Path] = _tapsByPath.GetValueOrDefault(target.Path) + 1;
+        _memory.Taps[target.Path] = _memory.Taps.GetValueOrDefault(target.Path) + 1;
         _lastTarget = target.Path;
+        _lastTargetSeconds = _runSeconds;
         return target;
     }
 

@@ -6,12 +6,12 @@ namespace Puddle.Engine.Automation.Monkey;
 /// <summary>
 /// One seeded monkey run that may span several runs of the game: when the game quits (the back key on its first
 /// page), the host starts it again and calls <see cref="Start"/> for the new engine, and the monkey goes on with the
-/// same generator, report and memory of what it tapped, so one seed is one run however often the game restarts.
+/// same generator, report and memory of the game, so one seed is one run however often the game restarts.
 /// </summary>
 public sealed class MonkeySession
 {
     private readonly Random _random;
-    private readonly Dictionary<string, int> _taps = new(StringComparer.Ordinal);
+    private readonly MonkeyMemory _memory = new();
     private readonly Stopwatch _watch = Stopwatch.StartNew();
     private int _runs;
     private Monkey? _last;
@@ -41,7 +41,7 @@ public sealed class MonkeySession
             Report.Restarts++;
         }
 
-        _last = new Monkey(engine, Options, _random, Report, _taps);
+        _last = new Monkey(engine, Options, _random, Report, _memory);
         return _last;
     }
 
