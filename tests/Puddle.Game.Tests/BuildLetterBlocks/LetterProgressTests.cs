@@ -1,4 +1,6 @@
 using Puddle.Engine.Hosting;
+using Puddle.Framework.App;
+using Puddle.Game.Minigames.BuildLetterBlocks;
 
 namespace Puddle.Game.Tests.BuildLetterBlocks;
 
@@ -44,6 +46,40 @@ public sealed class LetterProgressTests
         finally
         {
             folder.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void As_a_host_exercise_one_letter_is_built_stores_nothing_and_is_reported_to_the_host()
+    {
+        using var game = new BlocksGame();
+        var manager = new RecordingPlivotaManager { Letter = 'k' };
+        game.Page.SetTasksManager(manager);
+        game.OpenAndWake();
+
+        Assert.Equal("k", game.Page.CurrentLetter);
+        Assert.False(game.Page.NextButton!.ActiveSelf);
+        Assert.False(game.Page.PrevButton!.ActiveSelf);
+        Assert.False(game.Page.HomeButton!.SceneObject.ActiveSelf, "the host brings its own home button");
+        Assert.DoesNotContain(game.Stickers, s => s.Letter == "c");
+
+        game.BuildLetter();
+        Assert.True(game.Host.RunUntil(() => manager.Finished, 10f));
+        Assert.Equal(0, game.Options.BuildBlocks_LastUnlockedLetter);
+        Assert.Equal(-1, game.Options.BuildBlocks_CurrentLetterIndex);
+        Assert.Equal(0, game.Options.BuildBlocks_PassedLettersCountToReward);
+        game.Host.RunFor(3f);
+        Assert.Same(game.Page, NavigationControllerBase.Pages[^1]);
+    }
+
+    private sealed class RecordingPlivotaManager : PlivotaBuildLetterBlocksTasksManager
+    {
+        public bool Finished { get; private set; }
+
+        public override void OnGameFinish()
+        {
+            base.OnGameFinish();
+            Finished = true;
         }
     }
 }
