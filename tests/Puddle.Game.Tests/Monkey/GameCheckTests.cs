@@ -113,9 +113,37 @@ public sealed class GameCheckTests
         using var host = StartGame();
         ((NavigationController)EntryPointBase.NavigationController!).IsNavigationRan = true;
 
-        var fault = Assert.IsType<MonkeyFault>(Play(host, new NavigationMonkeyCheck(), 15, MonkeyActionKind.Wait).Fault);
+        // Input stays on here (no curtains moved), which is not what this test is about.
+        var check = new NavigationMonkeyCheck { TolerateInputDuringTransitions = true };
+        var fault = Assert.IsType<MonkeyFault>(Play(host, check, 15, MonkeyActionKind.Wait).Fault);
         Assert.Contains("transition has been running", fault.Message, StringComparison.Ordinal);
         Assert.InRange(fault.Seconds, 10, 10.5);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TouchesTakenOnceThePageChangeIsUnderWayAreAFaultUnlessTolerated(bool tolerated)
+    {
+        using var host = StartGame();
+        var camera = host.Scene.Find("Application/Camera")!.GetComponent<Puddle.Engine.Ui.EventCamera>()!;
+        camera.SceneObject.AddComponent<InputKeptOn>();
+        var strip = EntryPointBase.Current!.AllPages.Single(p => p.Name == "SelectGamePage");
+        EntryPointBase.NavigationController!.NavitageTo(strip);
+
+        var check = new NavigationMonkeyCheck { TolerateInputDuringTransitions = tolerated };
+        var monkey = Play(host, check, 5, MonkeyActionKind.Wait);
+
+        if (tolerated)
+        {
+            Assert.Null(monkey.Fault);
+            Assert.Contains("touches taken during page changes", monkey.Report.CheckLines.Single(l => l.Contains("navigation", StringComparison.Ordinal)), StringComparison.Ordinal);
+            return;
+        }
+
+        var fault = Assert.IsType<MonkeyFault>(monkey.Fault);
+        Assert.Contains("touches are taken", fault.Message, StringComparison.Ordinal);
+        Assert.Contains("Application/Camera", fault.Message, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -150,5 +178,17 @@ public sealed class GameCheckTests
 
         monkey.End();
         return monkey;
+    }
+
+    /// <summary>Switches the event camera's input back on in every frame of a page change, as a faulty transition would.</summary>
+    private sealed class InputKeptOn : Puddle.Engine.Scene.Component
+    {
+        protected override void OnUpdate()
+        {
+            if (EntryPointBase.NavigationController is NavigationController { IsNavigationRan: true } && GetComponent<Puddle.Engine.Ui.EventCamera>() is { } camera)
+            {
+                camera.UseMouse = true;
+            }
+        }
     }
 }
