@@ -21,6 +21,16 @@ public static class ResourceManifest
         {
             yield return "Sounds/Sound effects/" + effect;
         }
+
+        foreach (var voice in Minigames.BuildLetterBlocks.BuildLetterBlocksResources.Voices())
+        {
+            yield return "Sounds/" + voice;
+        }
+
+        foreach (var effect in Minigames.BuildLetterBlocks.BuildLetterBlocksResources.Effects())
+        {
+            yield return "Sounds/Sound effects/" + effect;
+        }
     }
 
     public static IEnumerable<string> Pictures()
@@ -28,6 +38,11 @@ public static class ResourceManifest
         yield return "Images/Cubes1&2/Cube/d_1";
         yield return "Images/Cubes1&2/Cube/b_1";
         yield return CurtainsBuilder.CurtainPicture;
+        foreach (var picture in Minigames.BuildLetterBlocks.BuildLetterBlocksResources.Pictures())
+        {
+            yield return picture;
+        }
+
         yield return "Images/Backgrounds/StartMenu";
         yield return "Images/Backgrounds/Garden";
         yield return "Images/Backgrounds/Pond";
@@ -49,6 +64,11 @@ public static class ResourceManifest
         {
             yield return (SceneKit.CommonAtlasPath, name + "_normal");
             yield return (SceneKit.CommonAtlasPath, name + "_pressed");
+        }
+
+        foreach (var sprite in Minigames.BuildLetterBlocks.BuildLetterBlocksResources.Sprites())
+        {
+            yield return sprite;
         }
     }
 
