@@ -87,6 +87,7 @@ public sealed class MonkeyCheckTests
     [InlineData("nothing")]
     [InlineData("an object")]
     [InlineData("an audio player")]
+    [InlineData("a component")]
     public void WhatEachPageChangeLeavesBehindPilesUpIntoAFault(string leftBehind)
     {
         using var fixture = new MonkeyFixture();
@@ -104,6 +105,10 @@ public sealed class MonkeyCheckTests
             {
                 fixture.Root.SceneObject.AddComponent<AudioPlayer>();
             }
+            else if (leftBehind == "a component")
+            {
+                fixture.Root.SceneObject.AddComponent<ClickAction>();
+            }
         }
 
         fixture.Button("ToSecond", Vector2.Zero, () => Switch(first, second), first);
@@ -120,7 +125,13 @@ public sealed class MonkeyCheckTests
 
         var fault = Assert.IsType<MonkeyFault>(monkey.Fault);
         Assert.Equal("live counts", fault.Check);
-        Assert.Contains(leftBehind == "an object" ? "shown scene objects grew" : "shown audio players grew", fault.Message);
+        var grew = leftBehind switch
+        {
+            "an object" => "shown scene objects grew",
+            "a component" => "shown components grew",
+            _ => "shown audio players grew",
+        };
+        Assert.Contains(grew, fault.Message);
     }
 
     [Fact]

@@ -10,7 +10,8 @@ namespace Puddle.Game.Tests.Monkey;
 /// <summary>
 /// A hundred page changes leave nothing behind: the game strip is visited between every game page and back, eight
 /// games a round, and once every page has been shown (the first round builds what stays built) every later arrival
-/// on the strip finds the same scene objects, audio players, loaded assets and textures as the arrival a round before.
+/// on the strip finds the same scene objects, components, audio players, loaded assets and textures as the arrival a
+/// round before.
 /// </summary>
 public sealed class PageChangeLeakTests(ITestOutputHelper output)
 {
@@ -59,6 +60,7 @@ public sealed class PageChangeLeakTests(ITestOutputHelper output)
         {
             var (before, after) = (atStrip[round - 1], atStrip[round]);
             Assert.Equal(before.Objects, after.Objects);
+            Assert.Equal(before.ShownComponents, after.ShownComponents);
             Assert.Equal(before.AudioPlayers, after.AudioPlayers);
             Assert.Equal(before.Assets, after.Assets);
             Assert.Equal(before.Textures, after.Textures);

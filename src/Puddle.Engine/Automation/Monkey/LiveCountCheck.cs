@@ -22,6 +22,8 @@ public sealed class LiveCountCheck : MonkeyCheck
     /// <summary>How far above its level a place may be: a fixed part plus a share of the level.</summary>
     public int ObjectMargin { get; init; } = 20;
 
+    public int ComponentMargin { get; init; } = 30;
+
     public int AudioPlayerMargin { get; init; } = 4;
 
     public int AssetMargin { get; init; } = 8;
@@ -74,6 +76,7 @@ public sealed class LiveCountCheck : MonkeyCheck
 
         var level = levels.Level;
         var problem = Over("shown scene objects", now.ShownObjects, level.ShownObjects, ObjectMargin)
+            ?? Over("shown components", now.ShownComponents, level.ShownComponents, ComponentMargin)
             ?? Over("shown audio players", now.ShownAudioPlayers, level.ShownAudioPlayers, AudioPlayerMargin)
             ?? Over("loaded assets", now.Assets, level.Assets, AssetMargin)
             ?? (now.Textures >= 0 ? Over("textures", now.Textures, level.Textures, TextureMargin) : null);
@@ -120,6 +123,7 @@ public sealed class LiveCountCheck : MonkeyCheck
     private static LiveCounts Max(LiveCounts a, LiveCounts b) => new(
         Math.Max(a.Objects, b.Objects),
         Math.Max(a.ShownObjects, b.ShownObjects),
+        Math.Max(a.ShownComponents, b.ShownComponents),
         Math.Max(a.AudioPlayers, b.AudioPlayers),
         Math.Max(a.ShownAudioPlayers, b.ShownAudioPlayers),
         Math.Max(a.Assets, b.Assets),

@@ -7,13 +7,14 @@ using Puddle.Engine.Scene;
 namespace Puddle.Engine.Automation.Monkey;
 
 /// <summary>
-/// How much a running game holds at one moment: scene objects and audio players in all, the same for what is shown
-/// (see <see cref="Measure"/>), loaded assets, device textures (where the device counts them, -1 elsewhere),
+/// How much a running game holds at one moment: scene objects and audio players in all, the same (and components)
+/// for what is shown (see <see cref="Measure"/>), loaded assets, device textures (where the device counts them, -1 elsewhere),
 /// players sounding or waiting, and device voices (on the silent device, -1 elsewhere).
 /// </summary>
 public readonly record struct LiveCounts(
     int Objects,
     int ShownObjects,
+    int ShownComponents,
     int AudioPlayers,
     int ShownAudioPlayers,
     int Assets,
@@ -31,6 +32,7 @@ public readonly record struct LiveCounts(
         ArgumentNullException.ThrowIfNull(engine);
         var objects = 0;
         var shown = 0;
+        var shownComponents = 0;
         var players = 0;
         var shownPlayers = 0;
         foreach (var root in engine.Scene.Roots)
@@ -38,14 +40,16 @@ public readonly record struct LiveCounts(
             var rootPlayers = PlayersOn(root);
             objects++;
             shown++;
+            shownComponents += root.Components.Count;
             players += rootPlayers;
             shownPlayers += rootPlayers;
             foreach (var child in root.Children)
             {
-                var (n, p) = Subtree(child);
+                var (n, c, p) = Subtree(child);
                 objects += n;
                 players += p;
                 shown += child.ActiveSelf ? n : 1;
+                shownComponents += child.ActiveSelf ? c : 0;
                 shownPlayers += child.ActiveSelf ? p : 0;
             }
         }
@@ -53,6 +57,7 @@ public readonly record struct LiveCounts(
         return new LiveCounts(
             objects,
             shown,
+            shownComponents,
             players,
             shownPlayers,
             engine.Resources.LoadedCount,
@@ -62,20 +67,22 @@ public readonly record struct LiveCounts(
     }
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"objects {ShownObjects} shown/{Objects}, audio players {ShownAudioPlayers}/{AudioPlayers}, assets {Assets}, textures {(Textures < 0 ? "?" : Textures)}, sounding {SoundingPlayers}, device voices {(DeviceVoices < 0 ? "?" : DeviceVoices)}");
+        $"objects {ShownObjects} shown/{Objects}, components {ShownComponents} shown, audio players {ShownAudioPlayers}/{AudioPlayers}, assets {Assets}, textures {(Textures < 0 ? "?" : Textures)}, sounding {SoundingPlayers}, device voices {(DeviceVoices < 0 ? "?" : DeviceVoices)}");
 
-    private static (int Objects, int Players) Subtree(SceneObject obj)
+    private static (int Objects, int Components, int Players) Subtree(SceneObject obj)
     {
         var objects = 1;
+        var components = obj.Components.Count;
         var players = PlayersOn(obj);
         foreach (var child in obj.Children)
         {
-            var (n, p) = Subtree(child);
+            var (n, c, p) = Subtree(child);
             objects += n;
+            components += c;
             players += p;
         }
 
-        return (objects, players);
+        return (objects, components, players);
     }
 
     private static int PlayersOn(SceneObject obj)
