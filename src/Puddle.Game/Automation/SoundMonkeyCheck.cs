@@ -9,8 +9,8 @@ namespace Puddle.Game.Automation;
 /// <summary>
 /// Only the sounds that should play are playing. Every sound the game's sound player makes comes from its voice or
 /// effect cache (a sounding player it has forgotten could never be stopped again); nothing of a page goes on sounding
-/// once the page has been left; no voice sounds while voices are muted; the background tracks are silent while the
-/// music option is off. Voices heard together are counted for the report.
+/// once the page has been left; no voice sounds while voices are muted; no more than two voices talk at once; the
+/// background tracks are silent while the music option is off. Voices heard together are counted for the report.
 /// </summary>
 public sealed class SoundMonkeyCheck : MonkeyCheck
 {
@@ -19,6 +19,12 @@ public sealed class SoundMonkeyCheck : MonkeyCheck
 
     /// <summary>How long the background tracks may take to fall silent after the music option goes off.</summary>
     public double MusicOffSeconds { get; init; } = 1.5;
+
+    /// <summary>
+    /// The most voice prompts that may sound together. Two happen by design (a sound line started while another
+    /// still plays); more is voices talking over one another.
+    /// </summary>
+    public int MaxVoicesAtOnce { get; init; } = 2;
 
     private readonly Dictionary<AudioPlayer, float> _soundingBefore = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioPlayer, float> _soundingNow = new(ReferenceEqualityComparer.Instance);
@@ -75,6 +81,10 @@ public sealed class SoundMonkeyCheck : MonkeyCheck
         {
             _mostVoices = voices;
             _mostVoicesNames = string.Join(", ", _soundingNow.Keys.Where(p => player.NameSoundMap.ContainsValue(p)).Select(p => _names[p]));
+            if (voices > MaxVoicesAtOnce)
+            {
+                return $"{voices} voices sound at once: {_mostVoicesNames}";
+            }
         }
 
         var problem = FollowPageChanges(monkey);

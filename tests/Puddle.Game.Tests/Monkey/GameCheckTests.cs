@@ -81,6 +81,31 @@ public sealed class GameCheckTests
         Assert.Contains("while voices are muted", fault.Message, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    public void MoreThanTwoVoicesTalkingAtOnceIsAFault(int voices, bool fault)
+    {
+        using var host = StartGame();
+        var player = Application.AppMediaPlayer!;
+        string[] names = [Voice, "Rewards/Rewards_Intro", "Rewards/Rewards_Reminder"];
+        foreach (var name in names.Take(voices))
+        {
+            player.PlaySound(name, false, true);
+        }
+
+        var monkey = Play(host, new SoundMonkeyCheck(), 2, MonkeyActionKind.Wait);
+
+        if (!fault)
+        {
+            Assert.Null(monkey.Fault);
+            Assert.Contains("most voices at once 2", monkey.Report.CheckLines.Single(l => l.Contains("sound:", StringComparison.Ordinal)), StringComparison.Ordinal);
+            return;
+        }
+
+        Assert.Contains("3 voices sound at once", Assert.IsType<MonkeyFault>(monkey.Fault).Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void MusicWhileTheMusicOptionIsOffIsAFault()
     {
