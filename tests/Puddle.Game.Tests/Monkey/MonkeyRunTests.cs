@@ -30,6 +30,19 @@ public sealed class MonkeyRunTests(ITestOutputHelper output)
         Play(seed, seconds);
     }
 
+    /// <summary>A failing seed is only worth printing if it plays the same way again.</summary>
+    [Fact]
+    public void ASeedPlaysTheSameRunAgain()
+    {
+        var first = GameMonkey.Run(9, 120);
+        var again = GameMonkey.Run(9, 120);
+        Assert.Equal(first.StepCount, again.StepCount);
+        Assert.Equal(first.Frames, again.Frames);
+        Assert.Equal(first.StepsByKind.OrderBy(p => p.Key), again.StepsByKind.OrderBy(p => p.Key));
+        Assert.Equal(first.Places.OrderBy(p => p.Key), again.Places.OrderBy(p => p.Key));
+        Assert.Equal(first.CheckLines, again.CheckLines);
+    }
+
     private void Play(int seed, double seconds)
     {
         var report = GameMonkey.Run(seed, seconds);
