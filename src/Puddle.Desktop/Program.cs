@@ -106,6 +106,7 @@ public static class Program
                 ProcessStart = processStart,
                 Monkey = monkey,
                 Platform = monkey != null ? new HeadlessPlatform() : null,
+                RandomSeed = monkey?.Options.Seed,
             });
 
             var code = Host(started).Run(PuddleGame.Install);

@@ -57,6 +57,7 @@ public sealed class RaylibHost
                 Audio = audio,
                 Log = log,
                 Platform = _options.Platform ?? new DesktopPlatform(log),
+                RandomSeed = _options.RandomSeed,
             });
             engine.Renderer.ScreenBackground = background;
             engine.Time.TargetFrameRate = _options.TargetFrameRate;

@@ -38,6 +38,9 @@ public sealed class RaylibHostOptions
     /// <summary>A monkey run to play into the game, frame by frame, until it is finished; null for none.</summary>
     public MonkeySession? Monkey { get; init; }
 
+    /// <summary>The seed of the engine's global generator; a fresh one each run unless given.</summary>
+    public int? RandomSeed { get; init; }
+
     /// <summary>The machine the game may ask things of; the real desktop unless given.</summary>
     public IPlatform? Platform { get; init; }
 
