@@ -122,7 +122,7 @@ public sealed class EventCamera : Component
     }
 
     /// <summary>Whether this camera takes pointers of this finger now.</summary>
-    public bool Accepts(int finger) => IsActiveAndEnabled && (finger == 0 ? UseMouse : UseTouch);
+    public bool Accepts(int finger) => IsActiveAndEnabled && _system is not { InputSuspended: true } && (finger == 0 ? UseMouse : UseTouch);
 
     protected internal override void OnEnable()
     {

@@ -89,6 +89,12 @@ public sealed class UiSystem
         return false;
     }
 
+    /// <summary>
+    /// While set (a page change is under way), no event camera takes pointers and touch reporters read no touches,
+    /// whichever page's cameras are still on; pointers held meanwhile end as if lifted.
+    /// </summary>
+    public bool InputSuspended { get; set; }
+
     /// <summary>Whether any event camera would take a pointer of this kind (finger 0 is the mouse).</summary>
     public bool AcceptsPointer(int finger)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Puddle.Engine.Input;
 using Puddle.Engine.Scene;
+using Puddle.Engine.Ui;
 
 namespace Puddle.Framework.Input;
 
@@ -93,7 +94,7 @@ public abstract class PointerManipulationReporterBase : Component
 
     private void CollectTouches(List<Pointer> list)
     {
-        var touches = Engine.Input.Touches;
+        IReadOnlyList<Touch> touches = UiSystem.Of(Engine).InputSuspended ? [] : Engine.Input.Touches;
         _seenTouches.Clear();
         for (var i = 0; i < touches.Count; i++)
         {
@@ -169,7 +170,7 @@ public abstract class PointerManipulationReporterBase : Component
     private void CollectMouse(List<Pointer> list)
     {
         var input = Engine.Input;
-        var held = input.GetMouseButton(0);
+        var held = input.GetMouseButton(0) && !UiSystem.Of(Engine).InputSuspended;
         if (!held && !_wasLMBDown)
         {
             return;

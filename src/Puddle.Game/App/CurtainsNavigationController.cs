@@ -121,6 +121,11 @@ public class CurtainsNavigationController : NavigationController
 
     private static void SetInput(bool on)
     {
+        if (Puddle.Engine.Hosting.GameEngine.Current is { } engine)
+        {
+            UiSystem.Of(engine).InputSuspended = !on;
+        }
+
         if (_mainCamera != null && _mainCamera)
         {
             _mainCamera.UseMouse = on;

@@ -5,11 +5,8 @@ namespace Puddle.Game.Automation;
 /// <summary>The checks a monkey runs on this game: the engine's own and the game's navigation, options and sound.</summary>
 public static class GameMonkeyChecks
 {
-    /// <summary>
-    /// Every check, with the faults that are known and open only counted in the report: stage pages still take
-    /// touches while the curtains move (their own event camera is not switched off with the application's).
-    /// </summary>
-    public static IEnumerable<MonkeyCheck> Create() => Make(tolerateOpenFaults: true);
+    /// <summary>Every check the monkey runs by default (no open fault is tolerated now).</summary>
+    public static IEnumerable<MonkeyCheck> Create() => Make(tolerateOpenFaults: false);
 
     /// <summary>Every check, with nothing tolerated.</summary>
     public static IEnumerable<MonkeyCheck> Strict() => Make(tolerateOpenFaults: false);

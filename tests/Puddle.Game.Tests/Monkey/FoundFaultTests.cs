@@ -3,16 +3,11 @@ using Puddle.Game.Tests.BuildLetterBlocks;
 namespace Puddle.Game.Tests.Monkey;
 
 /// <summary>
-/// Faults the monkey came upon, each shown by hand. A test here is skipped while its fault is open (the reason says
-/// where it lies); whoever mends it takes the skip away.
+/// Faults the monkey came upon, each shown by hand; a test here was skipped while its fault was open.
 /// </summary>
 public sealed class FoundFaultTests
 {
-    private const string StagePagesTakeTouchesDuringPageChanges =
-        "Open fault: the curtains switch off only the application's event camera (CurtainsNavigationController.SetInput), "
-        + "while a stage page's own front event camera and its touch reporter go on taking touches until the page is hidden.";
-
-    [Fact(Skip = StagePagesTakeTouchesDuringPageChanges)]
+    [Fact]
     public void NoStickerIsPastedWhileTheCurtainsCloseOnTheBlocksPage()
     {
         using var game = new BlocksGame();

@@ -213,6 +213,7 @@ public sealed class GameCheckTests
             if (EntryPointBase.NavigationController is NavigationController { IsNavigationRan: true } && GetComponent<Puddle.Engine.Ui.EventCamera>() is { } camera)
             {
                 camera.UseMouse = true;
+                Puddle.Engine.Ui.UiSystem.Of(Engine).InputSuspended = false;
             }
         }
     }
