@@ -20,6 +20,11 @@ namespace Puddle.Engine.Automation.Monkey;
 /// the scene: the names of the active objects just below each root (each name once); it is read only while every event
 /// camera takes input, so a page change counts once, when the new page is ready for the child.
 /// </para>
+/// <para>
+/// To get both deep and wide without knowing the game, the monkey learns which touch areas lead away (input goes off
+/// just after it touched them) and, on each new place, either stays a while to play it, leaving those areas and the
+/// back key alone, or roams, preferring them (<see cref="MonkeyMemory"/>).
+/// </para>
 /// </summary>
 public sealed class Monkey
 {
