@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Reflection;
 
 namespace Puddle.Smoke.Tests;
@@ -71,10 +72,24 @@ internal static class DesktopProgram
             return Start("dotnet", program, timeout ?? DefaultTimeout);
         }
 
-        var wrapped = new List<string> { "-a", "-s", "-screen 0 1920x1200x24", "dotnet" };
-        wrapped.AddRange(program);
-        return Start(XvfbRun!, wrapped, timeout ?? DefaultTimeout);
+        // Window tests of several test projects run side by side: each virtual display starts its search for a free
+        // number at a random place, and a run whose display was taken by a neighbour at the last moment is tried again.
+        ProgramRun run;
+        var attempt = 0;
+        do
+        {
+            var wrapped = new List<string> { "-a", "-n", Random.Shared.Next(100, 30000).ToString(CultureInfo.InvariantCulture), "-s", "-screen 0 1920x1200x24", "dotnet" };
+            wrapped.AddRange(program);
+            run = Start(XvfbRun!, wrapped, timeout ?? DefaultTimeout);
+        }
+        while (++attempt < 3 && LostItsDisplay(run));
+
+        return run;
     }
+
+    /// <summary>The program could not open the virtual display it was given (another one took the number first).</summary>
+    private static bool LostItsDisplay(ProgramRun run) =>
+        run.ExitCode != 0 && (run.Errors.Contains("Failed to open display", StringComparison.Ordinal) || run.Errors.Contains("cannot open display", StringComparison.OrdinalIgnoreCase));
 
     /// <summary>Runs the program for something that stops before any window opens (bad options, bad scripts).</summary>
     public static ProgramRun RunWithoutWindow(IEnumerable<string> args)
