@@ -49,7 +49,9 @@ internal sealed record DesktopRun(int ExitCode, string Output, string Errors)
         };
         if (!hasDisplay)
         {
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1920x1200x24", "dotnet" })
+            // The search for a free display number starts at a random place: window tests of other projects run alongside.
+            var first = Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            foreach (var a in new[] { "-a", "-n", first, "-s", "-screen 0 1920x1200x24", "dotnet" })
             {
                 info.ArgumentList.Add(a);
             }
