@@ -11,8 +11,11 @@ work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 dotnet build -c Release "$root/src/Puddle.Desktop" --nologo -v q >/dev/null
 program="$root/src/Puddle.Desktop/bin/Release/net10.0/puddle-phonics.dll"
-run=(dotnet "$program")
-if [ -z "${DISPLAY:-}" ]; then run=(xvfb-run -a -s "-screen 0 1920x1200x24" dotnet "$program"); fi
+run() {
+  if [ -n "${DISPLAY:-}" ]; then dotnet "$program" "$@"; return; fi
+  # The search for a free display number starts at a random place: other window runs may go on alongside.
+  xvfb-run -a -n $((100 + RANDOM % 30000)) -s "-screen 0 1920x1200x24" dotnet "$program" "$@"
+}
 
 strip=Application/SelectGamePage/Content/StripGamesButtons/Strip
 cat > "$work/to-strip.txt" <<SCRIPT
@@ -52,7 +55,7 @@ for round in $(seq "$rounds"); do
     line="stats failed"
     for attempt in 1 2 3; do
       rm -rf "$work/data"
-      if line=$("${run[@]}" --script "$work/$1.txt" --data-dir "$work/data" --log-level error --stats-after "$2" "${@:3}" 2>/dev/null | grep '^stats'); then
+      if line=$(run --script "$work/$1.txt" --data-dir "$work/data" --log-level error --stats-after "$2" "${@:3}" 2>/dev/null | grep '^stats'); then
         break
       fi
       line="stats failed"

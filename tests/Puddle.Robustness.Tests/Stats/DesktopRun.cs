@@ -26,10 +26,19 @@ internal sealed record DesktopRun(int ExitCode, string Output, string Errors)
         return run;
     }
 
-    private static DesktopRun StartOnce(string[] args)
+    /// <summary>Runs the program for something that ends before a window opens (a bad command line).</summary>
+    public static DesktopRun StartWithoutWindow(params string[] args) => Run("dotnet", [Program(), .. args]);
+
+    private static string Program()
     {
         var program = typeof(DesktopRun).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().First(a => a.Key == "DesktopProgram").Value!;
         Assert.True(File.Exists(program), $"the desktop program is not built at {program}");
+        return program;
+    }
+
+    private static DesktopRun StartOnce(string[] args)
+    {
+        var program = Program();
         var hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         var xvfbRun = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
             .Select(dir => Path.Combine(dir, "xvfb-run"))
@@ -40,24 +49,28 @@ internal sealed record DesktopRun(int ExitCode, string Output, string Errors)
             Skip.If(true, "no display and no xvfb-run on this machine");
         }
 
-        var info = new ProcessStartInfo(hasDisplay ? "dotnet" : xvfbRun!)
+        var command = new List<string>();
+        if (!hasDisplay)
+        {
+            // The search for a free display number starts at a random place: window tests of other projects run alongside.
+            var first = Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            command.AddRange(["-a", "-n", first, "-s", "-screen 0 1920x1200x24", "dotnet"]);
+        }
+
+        command.Add(program);
+        command.AddRange(args);
+        return Run(hasDisplay ? "dotnet" : xvfbRun!, command);
+    }
+
+    private static DesktopRun Run(string file, IEnumerable<string> args)
+    {
+        var info = new ProcessStartInfo(file)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = Path.GetTempPath(),
         };
-        if (!hasDisplay)
-        {
-            // The search for a free display number starts at a random place: window tests of other projects run alongside.
-            var first = Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            foreach (var a in new[] { "-a", "-n", first, "-s", "-screen 0 1920x1200x24", "dotnet" })
-            {
-                info.ArgumentList.Add(a);
-            }
-        }
-
-        info.ArgumentList.Add(program);
         foreach (var a in args)
         {
             info.ArgumentList.Add(a);

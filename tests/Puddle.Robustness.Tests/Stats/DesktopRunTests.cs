@@ -33,6 +33,18 @@ public sealed partial class DesktopRunTests(AssetsCopy assets) : IClassFixture<A
         }
     }
 
+    [Theory]
+    [InlineData("--stats-after", "soon")]
+    [InlineData("--stats-after", "-1")]
+    [InlineData("--stats-after", "1e9")]
+    [InlineData("--stats=yes")]
+    public void A_bad_stats_option_stops_the_program_with_the_usage_code(params string[] args)
+    {
+        var run = DesktopRun.StartWithoutWindow(args);
+        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.Contains(args[0].Split('=')[0], run.Errors, StringComparison.Ordinal);
+    }
+
     [SkippableFact]
     public void The_program_runs_on_damaged_pictures_and_sounds_with_warnings_only()
     {
