@@ -3,9 +3,10 @@
 # display) with the wall clock: the start menu, the game selection and the eight games, each run on a fresh data
 # folder, driven there by an input script and then left alone for about 30 seconds. Prints one stats line a page.
 #
-#   benchmarks/Puddle.Benchmarks/scripts/measure-pages.sh [ROUNDS]
+#   benchmarks/Puddle.Benchmarks/scripts/measure-pages.sh [ROUNDS [PAGE]]
 set -euo pipefail
 rounds=${1:-1}
+only=${2:-}
 root=$(cd "$(dirname "$0")/../../.." && pwd)
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
@@ -51,6 +52,7 @@ pages+=("DecoratingPlatformPage 27 --debug")
 for round in $(seq "$rounds"); do
   for entry in "${pages[@]}"; do
     set -- $entry
+    if [ -n "$only" ] && [ "$1" != "$only" ]; then continue; fi
     # A window that cannot reach its virtual display (another one took the same number) ends the run at once: retry.
     line="stats failed"
     for attempt in 1 2 3; do
