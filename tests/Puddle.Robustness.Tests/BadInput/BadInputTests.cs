@@ -70,6 +70,26 @@ public sealed class BadInputTests(AssetsCopy assets, ITestOutputHelper output) :
         {
             Data = folder => File.WriteAllText(Path.Combine(folder, "preferences.db"), "This is not an SQLite database, only text that took its name."),
         },
+        new("preference database cut short", Warns("preferences.db is damaged"))
+        {
+            Data = folder =>
+            {
+                var path = Path.Combine(folder, "preferences.db");
+                using (var log = Log.Quiet())
+                using (var store = PreferenceStore.Open(path, log))
+                {
+                    var options = new OptionsProvider(store, log);
+                    options.Rewards_Decorations = $"[{{\"id\": \"farm\", \"padding\": \"{new string('x', 20_000)}\"}}]";
+                    options.LaunchCount = 5;
+                    store.Flush();
+                }
+
+                File.Delete(path + "-wal");
+                File.Delete(path + "-shm");
+                var bytes = File.ReadAllBytes(path);
+                File.WriteAllBytes(path, bytes[..(bytes.Length / 2)]);
+            },
+        },
         new("missing assets entry", Warns("\"Images/Backgrounds/StartMenu\"")) { Assets = d => d.Remove(StartBackground) },
     }.ToDictionary(c => c.Name);
 
