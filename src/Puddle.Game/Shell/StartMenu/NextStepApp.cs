@@ -9,6 +9,8 @@ namespace Puddle.Game.Shell.StartMenu;
 /// </summary>
 public static class NextStepApp
 {
+    private static void Warn(string text) => Puddle.Engine.Hosting.GameEngine.Current?.Log.Warning($"Next step: {text}; no store page to offer");
+
     /// <summary>The catalogue's short name of the follow-up reading app.</summary>
     public const string ReadingAppShortName = "puddlewords";
 
@@ -17,6 +19,7 @@ public static class NextStepApp
     {
         if (string.IsNullOrWhiteSpace(catalogue))
         {
+            Warn("the app catalogue \"AppsData\" is missing or empty");
             return "";
         }
 
@@ -25,13 +28,15 @@ public static class NextStepApp
         {
             root = JsonNode.Parse(catalogue);
         }
-        catch (JsonException)
+        catch (JsonException e)
         {
+            Warn($"the app catalogue \"AppsData\" is not valid JSON ({e.Message})");
             return "";
         }
 
         if (root is not JsonObject catalogueObject)
         {
+            Warn("the app catalogue \"AppsData\" is not a JSON object");
             return "";
         }
 
