@@ -13,9 +13,7 @@ public static class DemoPageBuilder
 {
     public static DemoPage Build(SceneObject application, int w, int h)
     {
-        var page = application.AddChild("DemoPage");
-        page.AddComponent<Panel>().Depth = 10;
-        page.AddComponent<ResourcesLoaderSettingsUI>();
+        var page = SceneKit.Page(application, "DemoPage");
         var engine = SceneKit.EngineOf(application);
         var atlas = SceneKit.LoadAtlas(engine, SceneKit.CommonAtlasPath);
 

@@ -13,9 +13,7 @@ public static class PlaceholderPageBuilder
 {
     public static PlaceholderPageLink Build(SceneObject application, string name, string picture, string background, Color ground, int w, int h, bool draggablePicture = false)
     {
-        var page = application.AddChild(name);
-        page.AddComponent<Panel>().Depth = 10;
-        page.AddComponent<ResourcesLoaderSettingsUI>();
+        var page = SceneKit.Page(application, name);
         var engine = SceneKit.EngineOf(application);
         var atlas = SceneKit.LoadAtlas(engine, SceneKit.CommonAtlasPath);
         var scale = h / 1200f;

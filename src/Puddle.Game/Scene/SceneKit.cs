@@ -20,6 +20,30 @@ public static class SceneKit
         return sprites.Count == 0 ? null : Atlas.FromSprites(path, sprites[0].Texture, sprites);
     }
 
+    /// <summary>
+    /// A page object named after its page class below the application: its panel (depth 10, the pages' depth) and
+    /// its resource settings, which load its pictures while it is shown.
+    /// </summary>
+    public static SceneObject Page(SceneObject application, string name)
+    {
+        var page = application.AddChild(name);
+        page.AddComponent<Panel>().Depth = 10;
+        page.AddComponent<Puddle.Framework.Resources.ResourcesLoaderSettingsUI>();
+        return page;
+    }
+
+    /// <summary>A "GameLayout" child that scales a layout of the given reference size uniformly to the screen.</summary>
+    public static Puddle.Framework.Ui.Layout.Scaler GameLayout(SceneObject page, Vector2 layoutSize)
+    {
+        var layoutObject = page.AddChild("GameLayout");
+        var layout = layoutObject.AddComponent<Puddle.Framework.Ui.Layout.Scaler>();
+        layout.IsUniform = true;
+        layout.SourceSize = layoutSize;
+        layout.WorkareaSize = layoutSize;
+        layout.Scale();
+        return layout;
+    }
+
     public static SceneObject Child(SceneObject parent, string name, Vector2 position)
     {
         var o = parent.AddChild(name);

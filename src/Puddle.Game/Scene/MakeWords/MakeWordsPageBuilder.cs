@@ -53,9 +53,7 @@ public static class MakeWordsPageBuilder
 
     public static MakeWordsPage Build(SceneObject application, int w, int h)
     {
-        var page = application.AddChild(PageName);
-        page.AddComponent<Panel>().Depth = 10;
-        page.AddComponent<ResourcesLoaderSettingsUI>();
+        var page = SceneKit.Page(application, PageName);
         var engine = SceneKit.EngineOf(application);
         var common = SceneKit.LoadAtlas(engine, SceneKit.CommonAtlasPath);
         var pieces = SceneKit.LoadAtlas(engine, AtlasPath);
@@ -64,12 +62,8 @@ public static class MakeWordsPageBuilder
 
         PageBackdrop.Build(page, w, h, new Color(0.36f, 0.12f, 0.2f, 1f), new Color(0.5f, 0.3f, 0.16f, 1f), BackgroundPath);
 
-        var layoutObject = page.AddChild("GameLayout");
-        var layout = layoutObject.AddComponent<Scaler>();
-        layout.IsUniform = true;
-        layout.SourceSize = LayoutSize;
-        layout.WorkareaSize = LayoutSize;
-        layout.Scale();
+        var layout = SceneKit.GameLayout(page, LayoutSize);
+        var layoutObject = layout.SceneObject;
         var c = layoutObject.Transform.LocalScale.X > 0f ? layoutObject.Transform.LocalScale.X : 1f;
         var screen = new Vector2(w / c, h / c);
 

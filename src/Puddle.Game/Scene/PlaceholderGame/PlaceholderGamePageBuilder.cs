@@ -34,9 +34,7 @@ public static class PlaceholderGamePageBuilder
         var name = RewardActivities.PageNameOf(activityId)
             ?? throw new ArgumentOutOfRangeException(nameof(activityId), activityId, "not an activity id (\"1\" to \"8\")");
         var look = Looks[activityId];
-        var page = application.AddChild(name);
-        page.AddComponent<Panel>().Depth = 10;
-        page.AddComponent<ResourcesLoaderSettingsUI>();
+        var page = SceneKit.Page(application, name);
         var engine = SceneKit.EngineOf(application);
         var atlas = SceneKit.LoadAtlas(engine, SceneKit.CommonAtlasPath);
         var scale = h / 1200f;

@@ -49,9 +49,7 @@ public static class PopLetterBubblesPageBuilder
 
     public static PopLetterBubblesPage Build(SceneObject application, int w, int h)
     {
-        var page = application.AddChild(PageName);
-        page.AddComponent<Panel>().Depth = 10;
-        page.AddComponent<ResourcesLoaderSettingsUI>();
+        var page = SceneKit.Page(application, PageName);
         var engine = SceneKit.EngineOf(application);
         var common = SceneKit.LoadAtlas(engine, SceneKit.CommonAtlasPath);
         var bubbles = SceneKit.LoadAtlas(engine, AtlasPath);
@@ -59,12 +57,8 @@ public static class PopLetterBubblesPageBuilder
 
         PageBackdrop.Build(page, w, h, new Color(0.6f, 0.84f, 0.98f, 1f), new Color(0.36f, 0.7f, 0.86f, 1f), BackgroundPath);
 
-        var layoutObject = page.AddChild("GameLayout");
-        var layout = layoutObject.AddComponent<Scaler>();
-        layout.IsUniform = true;
-        layout.SourceSize = LayoutSize;
-        layout.WorkareaSize = LayoutSize;
-        layout.Scale();
+        var layout = SceneKit.GameLayout(page, LayoutSize);
+        var layoutObject = layout.SceneObject;
         var bubblesLayout = layoutObject.AddChild("BubblesLayout");
 
         var factory = page.AddChild("BubbleFactory").AddComponent<BubbleFactory>();

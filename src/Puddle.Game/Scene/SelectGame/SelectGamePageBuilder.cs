@@ -56,9 +56,7 @@ public static class SelectGamePageBuilder
     public static SelectGamePage Build(SceneObject application, int w, int h)
     {
         var engine = SceneKit.EngineOf(application);
-        var page = application.AddChild(PageName);
-        page.AddComponent<Panel>().Depth = 10;
-        page.AddComponent<ResourcesLoaderSettingsUI>();
+        var page = SceneKit.Page(application, PageName);
         PageBackdrop.Build(page, w, h, new Color(0.98f, 0.85f, 0.55f, 1f), new Color(0.55f, 0.35f, 0.6f, 1f), BackgroundPath);
 
         var source = new Vector2(MinimumWidth, ReferenceHeight);

@@ -36,9 +36,7 @@ public static class StartMenuPageBuilder
     public static StartMenuPage Build(SceneObject application, int w, int h)
     {
         var engine = SceneKit.EngineOf(application);
-        var page = application.AddChild(PageName);
-        page.AddComponent<Panel>().Depth = 10;
-        page.AddComponent<ResourcesLoaderSettingsUI>();
+        var page = SceneKit.Page(application, PageName);
 
         // The page loads its picture when it starts; until then the sky colour shows.
         var background = SceneKit.Block(page, "Background", Vector2.Zero, new Vector2(w, h), Color.White, 0);
