@@ -36,7 +36,12 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     private static readonly int[] FontCodepoints = BuildCodepoints();
 
+    /// <summary>The space around each glyph in a font atlas, as raylib's own font loading leaves it.</summary>
+    private const int GlyphPadding = 4;
+
     private readonly Log _log;
+    private readonly List<FreshFontAtlas> _freshFontAtlases = new();
+    private bool _decodedSinceTrim;
     private RenderTexture2D _frame;
     private bool _hasFrame;
     private bool _closed;
@@ -87,6 +92,50 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         }
     }
 
+    public DecodedPixels? Decode(byte[] encoded)
+    {
+        var type = ImageFileType(encoded);
+        if (type.IsEmpty)
+        {
+            return null;
+        }
+
+        // stb_image keeps no state between calls, so pictures decode side by side.
+        Image image;
+        fixed (byte* data = encoded)
+        fixed (byte* fileType = type)
+        {
+            image = RaylibApi.LoadImageFromMemory((sbyte*)fileType, data, encoded.Length);
+        }
+
+        return image.Data == null ? null : new DecodedPixels(image.Width, image.Height, new DecodedImage(image));
+    }
+
+    public bool LoadDecoded(EngineTexture texture, DecodedPixels pixels)
+    {
+        if (pixels.Data is not DecodedImage decoded)
+        {
+            return false;
+        }
+
+        try
+        {
+            return !_closed && Upload(texture, decoded.Image);
+        }
+        finally
+        {
+            RaylibApi.UnloadImage(decoded.Image);
+        }
+    }
+
+    public void Discard(DecodedPixels pixels)
+    {
+        if (pixels.Data is DecodedImage decoded)
+        {
+            RaylibApi.UnloadImage(decoded.Image);
+        }
+    }
+
     public bool LoadTexture(EngineTexture texture, int width, int height, ReadOnlySpan<byte> rgba)
     {
         if (width <= 0 || height <= 0 || rgba.Length < width * height * 4 || _closed)
@@ -117,63 +166,149 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         }
     }
 
+    /// <summary>
+    /// Rasterises the glyphs and packs them into an atlas picture. The glyph table is kept; the picture goes onto the
+    /// device only when a frame first draws text of this size, and a picture not drawn in the frame it was made in is
+    /// let go at the end of that frame and made again when needed (the packing is the same every time).
+    /// </summary>
     public FontAtlas? RasterizeFont(EngineFont font, int size)
     {
-        var data = font.Data;
-        if (_closed || !TrueTypeMetrics.TryRead(data, out var metrics))
+        if (_closed || !TrueTypeMetrics.TryRead(font.Data, out var metrics))
         {
             _log.Warning($"Font {font.Name}: not a TrueType or OpenType font");
             return null;
         }
 
-        Raylib_cs.Font loaded;
-        var type = data.AsSpan(0, 4).SequenceEqual("OTTO"u8) ? ".otf"u8 : ".ttf"u8;
-        fixed (byte* bytes = data)
-        fixed (byte* fileType = type)
-        fixed (int* codepoints = FontCodepoints)
-        {
-            loaded = RaylibApi.LoadFontFromMemory((sbyte*)fileType, bytes, data.Length, size, codepoints, FontCodepoints.Length);
-        }
-
-        // On failure raylib hands back its built-in font, which must not be taken over.
-        if (loaded.Glyphs == null || loaded.Recs == null || loaded.Texture.Id == 0 || loaded.Texture.Id == RaylibApi.GetFontDefault().Texture.Id)
+        if (!PackGlyphs(font, size, out var atlas, out var glyphs))
         {
             _log.Warning($"Font {font.Name}: cannot rasterise at {size} px");
             return null;
         }
 
-        var atlasHeight = loaded.Texture.Height;
-        var glyphs = new Dictionary<int, Glyph>(loaded.GlyphCount);
-        for (var i = 0; i < loaded.GlyphCount; i++)
-        {
-            var info = loaded.Glyphs[i];
-            var rec = loaded.Recs[i];
-            if (info.Value == 0 || (info.AdvanceX == 0 && rec.Width == 0))
-            {
-                continue;
-            }
-
-            // Atlas rows run from the top in raylib; the engine measures them from the bottom.
-            var rect = new RectInt((int)rec.X, atlasHeight - (int)(rec.Y + rec.Height), (int)rec.Width, (int)rec.Height);
-            glyphs[info.Value] = new Glyph(info.Value, rect, info.OffsetX, info.OffsetY, info.AdvanceX > 0 ? info.AdvanceX : rec.Width);
-        }
-
-        var atlasTexture = loaded.Texture;
-        RaylibApi.UnloadFontData(loaded.Glyphs, loaded.GlyphCount);
-        RaylibApi.MemFree(loaded.Recs);
-
-        var texture = new EngineTexture(this, $"{font.Name}@{size}", atlasTexture.Width, atlasTexture.Height)
-        {
-            Handle = new RaylibTextureHandle(atlasTexture),
-        };
-        ApplySampling(atlasTexture, texture.Filter, texture.Wrap);
-
+        var texture = new EngineTexture(this, $"{font.Name}@{size}", atlas.Width, atlas.Height);
+        _freshFontAtlases.Add(new FreshFontAtlas(texture, atlas));
+        texture.SetReload(t => UploadFontAtlas(t, font, size));
         var scale = (float)size / (metrics.Ascender - metrics.Descender);
         return new FontAtlas(size, texture, (metrics.Ascender - metrics.Descender + metrics.LineGap) * scale, metrics.Ascender * scale, glyphs);
     }
 
+    private bool UploadFontAtlas(EngineTexture texture, EngineFont font, int size)
+    {
+        if (_closed)
+        {
+            return false;
+        }
+
+        var fresh = _freshFontAtlases.FindIndex(f => ReferenceEquals(f.Texture, texture));
+        Image atlas;
+        if (fresh >= 0)
+        {
+            atlas = _freshFontAtlases[fresh].Atlas;
+            _freshFontAtlases.RemoveAt(fresh);
+        }
+        else if (!PackGlyphs(font, size, out atlas, out _))
+        {
+            _log.Warning($"Font {font.Name}: cannot rasterise at {size} px");
+            return false;
+        }
+
+        try
+        {
+            if (atlas.Width != texture.Width || atlas.Height != texture.Height)
+            {
+                _log.Warning($"Font {font.Name}: the glyphs at {size} px packed differently the second time");
+                return false;
+            }
+
+            return Upload(texture, atlas);
+        }
+        finally
+        {
+            RaylibApi.UnloadImage(atlas);
+        }
+    }
+
+    /// <summary>The glyph pictures of a font size packed into one atlas picture (the caller frees it), with the glyph table.</summary>
+    private bool PackGlyphs(EngineFont font, int size, out Image atlas, out Dictionary<int, Glyph> glyphs)
+    {
+        atlas = default;
+        glyphs = new Dictionary<int, Glyph>();
+        var data = font.Data;
+        GlyphInfo* infos;
+        fixed (byte* bytes = data)
+        fixed (int* codepoints = FontCodepoints)
+        {
+            infos = RaylibApi.LoadFontData(bytes, data.Length, size, codepoints, FontCodepoints.Length, FontType.Default);
+        }
+
+        if (infos == null)
+        {
+            return false;
+        }
+
+        Rectangle* recs = null;
+        try
+        {
+            atlas = RaylibApi.GenImageFontAtlas(infos, &recs, FontCodepoints.Length, size, GlyphPadding, 0);
+            if (atlas.Data == null || recs == null)
+            {
+                if (atlas.Data != null)
+                {
+                    RaylibApi.UnloadImage(atlas);
+                }
+
+                atlas = default;
+                return false;
+            }
+
+            for (var i = 0; i < FontCodepoints.Length; i++)
+            {
+                var info = infos[i];
+                var rec = recs[i];
+                if (info.Value == 0 || (info.AdvanceX == 0 && rec.Width == 0))
+                {
+                    continue;
+                }
+
+                // Atlas rows run from the top in raylib; the engine measures them from the bottom.
+                var rect = new RectInt((int)rec.X, atlas.Height - (int)(rec.Y + rec.Height), (int)rec.Width, (int)rec.Height);
+                glyphs[info.Value] = new Glyph(info.Value, rect, info.OffsetX, info.OffsetY, info.AdvanceX > 0 ? info.AdvanceX : rec.Width);
+            }
+
+            return true;
+        }
+        finally
+        {
+            RaylibApi.UnloadFontData(infos, FontCodepoints.Length);
+            if (recs != null)
+            {
+                RaylibApi.MemFree(recs);
+            }
+        }
+    }
+
+    /// <summary>Lets go of the atlas pictures made for glyph tables whose text was not drawn in the frame they were made in.</summary>
+    private void DropFreshFontAtlases()
+    {
+        foreach (var fresh in _freshFontAtlases)
+        {
+            RaylibApi.UnloadImage(fresh.Atlas);
+        }
+
+        _freshFontAtlases.Clear();
+    }
+
     public void Render(DrawList list)
     {
+        // What this frame draws is on the device by now.
+        DropFreshFontAtlases();
+        if (_decodedSinceTrim)
+        {
+            // Decoding pictures frees large blocks that the C library would otherwise keep for itself.
+            _decodedSinceTrim = false;
+            TrimNativeHeap();
+        }
+
         if (_closed || SkipDrawing)
         {
             return;
@@ -295,6 +430,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             return;
         }
 
+        DropFreshFontAtlases();
         if (_hasFrame)
         {
             RaylibApi.UnloadRenderTexture(_frame);
@@ -409,8 +545,29 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         return Matrix4x4.Transpose(m);
     }
 
+    private static void TrimNativeHeap()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        try
+        {
+            MallocTrim(0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Not glibc: nothing to trim.
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "malloc_trim")]
+    private static extern int MallocTrim(nuint pad);
+
     private bool Upload(EngineTexture texture, Image image)
     {
+        _decodedSinceTrim = true;
         var uploaded = RaylibApi.LoadTextureFromImage(image);
         if (uploaded.Id == 0)
         {
@@ -462,4 +619,6 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC]);
         return list.ToArray();
     }
+
+    private readonly record struct FreshFontAtlas(EngineTexture Texture, Image Atlas);
 }

@@ -22,6 +22,12 @@ public sealed class TimedGraphicsDevice : IGraphicsDevice
 
     public bool LoadTexture(Texture texture, int width, int height, ReadOnlySpan<byte> rgba) => _inner.LoadTexture(texture, width, height, rgba);
 
+    public DecodedPixels? Decode(byte[] encoded) => _inner.Decode(encoded);
+
+    public bool LoadDecoded(Texture texture, DecodedPixels pixels) => _inner.LoadDecoded(texture, pixels);
+
+    public void Discard(DecodedPixels pixels) => _inner.Discard(pixels);
+
     public void UpdateSampling(Texture texture) => _inner.UpdateSampling(texture);
 
     public void DestroyTexture(Texture texture) => _inner.DestroyTexture(texture);

@@ -67,9 +67,13 @@ public sealed class GameEngine : IDisposable
             Audio = new AudioSystem(this, options.Audio ?? new SilentAudioDevice());
             Resources = new ResourceManager(this, options.AssetsFolder);
             Physics = new PhysicsWorld(this);
-            if (options.DataFolder != null)
+            if (options.PreferencesOpening != null)
             {
-                _ownedPreferences = PreferenceStore.Open(Path.Combine(options.DataFolder, "preferences.db"), Log);
+                _ownedPreferences = options.PreferencesOpening.GetAwaiter().GetResult();
+            }
+            else if (options.DataFolder != null)
+            {
+                _ownedPreferences = PreferenceStore.Open(PreferencesPath(options.DataFolder), Log);
             }
 
             Preferences = _ownedPreferences ?? PreferenceStore.OpenInMemory(Log);
@@ -79,6 +83,16 @@ public sealed class GameEngine : IDisposable
             _current = previous ?? this;
         }
     }
+
+    /// <summary>The preference database of a data folder.</summary>
+    public static string PreferencesPath(string dataFolder) => Path.Combine(dataFolder, "preferences.db");
+
+    /// <summary>
+    /// Starts opening the preference store of a data folder on a worker thread (the database library's first load
+    /// takes a while), for <see cref="EngineOptions.PreferencesOpening"/>.
+    /// </summary>
+    public static Task<PreferenceStore> OpenPreferencesAsync(string dataFolder, Log log) =>
+        Task.Run(() => PreferenceStore.Open(PreferencesPath(dataFolder), log));
 
     /// <summary>The engine running on this thread (the last one made when several exist).</summary>
     public static GameEngine? Current => _current;
@@ -172,6 +186,7 @@ public sealed class GameEngine : IDisposable
         _lateUpdates.ForEach(this, static (c, e) => e.CallIfStarted(c, static x => x.OnLateUpdate(), "OnLateUpdate"));
 
         Renderer.BuildFrame(DrawList);
+        Resources.LoadNewTextures(DrawList.NewTextures);
         try
         {
             Graphics.Render(DrawList);

@@ -12,6 +12,7 @@ public sealed class DrawList
     private Vertex[] _vertices = new Vertex[4096];
     private DrawBatch[] _batches = new DrawBatch[256];
     private DrawView[] _views = new DrawView[8];
+    private readonly List<Texture> _newTextures = new();
     private Rect _clip;
     private bool _hasClip;
 
@@ -36,10 +37,17 @@ public sealed class DrawList
 
     public Color ScreenBackground { get; set; } = Color.Black;
 
+    /// <summary>The engine frame this list is built for; textures it draws remember it.</summary>
+    public long Frame { get; set; }
+
+    /// <summary>Textures this list draws whose pixels are not on the device yet (the engine loads them before drawing).</summary>
+    public IReadOnlyList<Texture> NewTextures => _newTextures;
+
     public void Clear()
     {
         VertexCount = 0;
         BatchCount = 0;
+        _newTextures.Clear();
         ViewCount = 0;
         _hasClip = false;
     }
@@ -94,6 +102,11 @@ public sealed class DrawList
             {
                 return;
             }
+        }
+
+        if (texture != null && texture.MarkDrawn(Frame))
+        {
+            _newTextures.Add(texture);
         }
 
         if (BatchCount == _batches.Length)

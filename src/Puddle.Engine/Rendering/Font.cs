@@ -29,6 +29,21 @@ public sealed class Font : Asset
         return atlas;
     }
 
+    /// <summary>The glyph atlases made so far.</summary>
+    internal IEnumerable<FontAtlas> Atlases
+    {
+        get
+        {
+            foreach (var atlas in _atlases.Values)
+            {
+                if (atlas != null)
+                {
+                    yield return atlas;
+                }
+            }
+        }
+    }
+
     protected override void OnDestroyed()
     {
         foreach (var atlas in _atlases.Values)

@@ -2,7 +2,7 @@ namespace Puddle.Engine.Rendering;
 
 /// <summary>
 /// What the engine needs of a graphics backend: textures, font rasterising and drawing a finished draw list.
-/// The engine never calls it outside the main thread.
+/// The engine calls it on the main thread only, except <see cref="Decode"/>.
 /// </summary>
 public interface IGraphicsDevice
 {
@@ -11,6 +11,18 @@ public interface IGraphicsDevice
 
     /// <summary>Fills the texture from RGBA8 pixels, rows from the top; false on failure.</summary>
     bool LoadTexture(Texture texture, int width, int height, ReadOnlySpan<byte> rgba);
+
+    /// <summary>
+    /// Decodes PNG or JPEG bytes into pixels for <see cref="LoadDecoded"/>. Runs on worker threads, several at once,
+    /// so the pictures a frame meets for the first time are decoded side by side; null when the bytes do not decode.
+    /// </summary>
+    DecodedPixels? Decode(byte[] encoded);
+
+    /// <summary>Puts decoded pixels into the texture (setting its size and handle) and frees them; false on failure.</summary>
+    bool LoadDecoded(Texture texture, DecodedPixels pixels);
+
+    /// <summary>Frees decoded pixels that will not be loaded.</summary>
+    void Discard(DecodedPixels pixels);
 
     void UpdateSampling(Texture texture);
 

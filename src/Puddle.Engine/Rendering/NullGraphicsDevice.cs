@@ -47,6 +47,22 @@ public sealed class NullGraphicsDevice : IGraphicsDevice
         return true;
     }
 
+    public DecodedPixels? Decode(byte[] encoded) =>
+        ImageHeader.TryReadSize(encoded, out var w, out var h) ? new DecodedPixels(w, h, Token) : null;
+
+    public bool LoadDecoded(Texture texture, DecodedPixels pixels)
+    {
+        texture.Width = pixels.Width;
+        texture.Height = pixels.Height;
+        texture.Handle = Token;
+        LiveTextures++;
+        return true;
+    }
+
+    public void Discard(DecodedPixels pixels)
+    {
+    }
+
     public void UpdateSampling(Texture texture)
     {
     }

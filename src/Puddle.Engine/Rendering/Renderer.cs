@@ -82,6 +82,7 @@ public sealed class Renderer
     internal void BuildFrame(DrawList list)
     {
         list.Clear();
+        list.Frame = _engine.Time.FrameCount;
         list.ScreenWidth = _engine.Screen.Width;
         list.ScreenHeight = _engine.Screen.Height;
         list.ScreenBackground = ScreenBackground;

@@ -1,10 +1,17 @@
 namespace Puddle.Engine.Rendering;
 
-/// <summary>A picture on the graphics device. Width and height are known even where nothing is drawn (the headless host).</summary>
+/// <summary>
+/// A picture on the graphics device. Width and height are known even where nothing is drawn (the headless host).
+/// A picture loaded from the resources knows its size from the file's header and is decoded onto the device the
+/// first time a frame draws it; the device copy can be let go (<see cref="Evict"/>) and is made again from the file
+/// when it is drawn next, so only what is on screen takes memory.
+/// </summary>
 public sealed class Texture : Asset
 {
     private TextureFilter _filter = TextureFilter.Bilinear;
     private TextureWrap _wrap = TextureWrap.Clamp;
+    private Func<Texture, bool>? _reload;
+    private bool _reloadFailed;
 
     internal Texture(IGraphicsDevice device, string name, int width, int height)
         : base(name)
@@ -27,8 +34,79 @@ public sealed class Texture : Asset
 
     public int Height { get; internal set; }
 
-    /// <summary>The backend's own handle; null when the device could not make it.</summary>
+    /// <summary>The backend's own handle; null when the device could not make it or the picture is not decoded yet.</summary>
     public object? Handle { get; internal set; }
+
+    /// <summary>Whether the pixels are on the device now.</summary>
+    public bool IsResident => Handle != null;
+
+    /// <summary>Whether the device copy can be let go and made again from the picture's file.</summary>
+    public bool IsReloadable => _reload != null;
+
+    /// <summary>The engine frame that last drew the texture; -1 before the first.</summary>
+    public long LastDrawnFrame { get; private set; } = -1;
+
+    /// <summary>
+    /// Gives a texture whose size is already known the way to put its pixels on the device when it is first drawn
+    /// (for loaders and graphics devices); it may run again after <see cref="Evict"/>.
+    /// </summary>
+    public void SetReload(Func<Texture, bool> reload)
+    {
+        _reload = reload;
+        _reloadFailed = false;
+    }
+
+    /// <summary>
+    /// Makes sure the pixels are on the device, decoding the picture if it is not there yet; false when they cannot
+    /// be (a picture that failed once is not tried again every frame).
+    /// </summary>
+    public bool EnsureResident()
+    {
+        if (Handle != null)
+        {
+            return true;
+        }
+
+        if (!NeedsLoading)
+        {
+            return false;
+        }
+
+        if (!_reload!(this) || Handle == null)
+        {
+            _reloadFailed = true;
+            return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>Whether the texture waits for its pixels and can get them.</summary>
+    internal bool NeedsLoading => Handle == null && _reload != null && !_reloadFailed && !IsDestroyed;
+
+    /// <summary>Its pixels could not be made; it draws nothing and is not tried again.</summary>
+    internal void MarkLoadFailed() => _reloadFailed = true;
+
+    /// <summary>Notes that a frame draws the texture; true the first time in that frame when its pixels are still to be loaded.</summary>
+    internal bool MarkDrawn(long frame)
+    {
+        var first = LastDrawnFrame != frame;
+        LastDrawnFrame = frame;
+        return first && NeedsLoading;
+    }
+
+    /// <summary>Lets go of the device copy of a picture that can be made again from its file; true when it did.</summary>
+    public bool Evict()
+    {
+        if (Handle == null || _reload == null || IsDestroyed)
+        {
+            return false;
+        }
+
+        Device.DestroyTexture(this);
+        Handle = null;
+        return true;
+    }
 
     public TextureFilter Filter
     {

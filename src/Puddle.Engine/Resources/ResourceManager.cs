@@ -43,6 +43,7 @@ public sealed class ResourceManager : IDisposable
     private readonly Dictionary<string, ObjectTemplate> _templates = new(ResourcePaths.Comparer);
     private readonly List<ResourceRequest> _requests = new();
     private readonly List<Asset> _sweep = new();
+    private readonly List<DecodeJob> _decodeJobs = new();
 
     internal ResourceManager(GameEngine engine, string? root)
     {
@@ -341,7 +342,41 @@ public sealed class ResourceManager : IDisposable
         }
 
         _sweep.Clear();
+        EvictUndrawnTextures();
         return freed;
+    }
+
+    /// <summary>How many frames a held picture may go undrawn before <see cref="UnloadUnused"/> lets go of its device copy.</summary>
+    public int UndrawnFramesBeforeEviction { get; set; } = 30;
+
+    /// <summary>
+    /// Lets go of the device copies of loaded pictures and glyph atlases that no frame has drawn for
+    /// <see cref="UndrawnFramesBeforeEviction"/> frames (those of pages left behind); they are made again when next
+    /// drawn. Returns how many.
+    /// </summary>
+    public int EvictUndrawnTextures()
+    {
+        var before = _engine.Time.FrameCount - UndrawnFramesBeforeEviction;
+        var evicted = 0;
+        foreach (var asset in _cache.Values)
+        {
+            if (asset is Texture texture)
+            {
+                evicted += Evict(texture, before);
+            }
+            else if (asset is Font font)
+            {
+                foreach (var atlas in font.Atlases)
+                {
+                    evicted += Evict(atlas.Texture, before);
+                }
+            }
+        }
+
+        return evicted;
+
+        static int Evict(Texture texture, long before) =>
+            texture is { IsResident: true, IsReloadable: true } && texture.LastDrawnFrame < before && texture.Evict() ? 1 : 0;
     }
 
     // ---- bundles ----
@@ -602,22 +637,32 @@ public sealed class ResourceManager : IDisposable
         var name = ResourcePaths.FileName(entry.Key);
         if (kind == typeof(Texture))
         {
-            var texture = new Texture(_engine.Graphics, name, 0, 0);
-            bool ok;
-            try
+            Texture texture;
+            if (ImageHeader.TryReadSize(bytes, out var width, out var height, requireComplete: true))
             {
-                ok = _engine.Graphics.LoadTexture(texture, bytes);
+                // A whole file with a readable header: its pixels wait for the first frame that draws it.
+                texture = new Texture(_engine.Graphics, name, width, height);
+                texture.SetReload(t => Decode(t, entry));
             }
-            catch (Exception e)
+            else
             {
-                reason = $"the picture does not decode: {e.Message}";
-                return null;
-            }
+                texture = new Texture(_engine.Graphics, name, 0, 0);
+                bool ok;
+                try
+                {
+                    ok = _engine.Graphics.LoadTexture(texture, bytes);
+                }
+                catch (Exception e)
+                {
+                    reason = $"the picture does not decode: {e.Message}";
+                    return null;
+                }
 
-            if (!ok)
-            {
-                reason = "the picture does not decode";
-                return null;
+                if (!ok)
+                {
+                    reason = "the picture does not decode";
+                    return null;
+                }
             }
 
             var settings = ReadImportSettings(entry);
@@ -658,6 +703,108 @@ public sealed class ResourceManager : IDisposable
 
         reason = $"{kind.Name} is not a resource type";
         return null;
+    }
+
+    /// <summary>
+    /// Puts the pictures a frame is about to draw for the first time on the device: their files are read here, the
+    /// pixels decoded side by side on worker threads, and loaded in turn. A picture that fails draws nothing, with a warning.
+    /// </summary>
+    internal void LoadNewTextures(IReadOnlyList<Texture> textures)
+    {
+        if (textures.Count == 0)
+        {
+            return;
+        }
+
+        _decodeJobs.Clear();
+        foreach (var texture in textures)
+        {
+            if (!texture.NeedsLoading)
+            {
+                continue;
+            }
+
+            if (textures.Count == 1 || !_cacheKeys.TryGetValue(texture, out var key))
+            {
+                // Alone, or made elsewhere (a font's glyphs): its own way is as quick.
+                texture.EnsureResident();
+                continue;
+            }
+
+            try
+            {
+                _decodeJobs.Add(new DecodeJob(texture, key.Entry, key.Entry.ReadAllBytes()));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ObjectDisposedException)
+            {
+                texture.MarkLoadFailed();
+                _engine.Log.Warning($"Resources: cannot draw Texture \"{key.Entry.Key}\" ({key.Entry.Location}): cannot read the file: {e.Message}");
+            }
+        }
+
+        var graphics = _engine.Graphics;
+        Parallel.ForEach(_decodeJobs, job =>
+        {
+            try
+            {
+                job.Pixels = graphics.Decode(job.Bytes);
+            }
+            catch (Exception e)
+            {
+                job.Error = e.Message;
+            }
+        });
+
+        foreach (var job in _decodeJobs)
+        {
+            var loaded = false;
+            if (job.Pixels != null)
+            {
+                try
+                {
+                    loaded = graphics.LoadDecoded(job.Texture, job.Pixels);
+                }
+                catch (Exception e)
+                {
+                    job.Error = e.Message;
+                }
+            }
+
+            if (!loaded)
+            {
+                job.Texture.MarkLoadFailed();
+                _engine.Log.Warning($"Resources: cannot draw Texture \"{job.Entry.Key}\" ({job.Entry.Location}): the picture does not decode{(job.Error != null ? $": {job.Error}" : "")}");
+            }
+        }
+
+        _decodeJobs.Clear();
+    }
+
+    /// <summary>Reads a picture's file again and puts its pixels on the device; false (with a warning) when that fails.</summary>
+    private bool Decode(Texture texture, ResourceEntry entry)
+    {
+        string reason;
+        try
+        {
+            var bytes = entry.ReadAllBytes();
+            if (_engine.Graphics.LoadTexture(texture, bytes))
+            {
+                return true;
+            }
+
+            reason = "the picture does not decode";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ObjectDisposedException)
+        {
+            reason = $"cannot read the file: {e.Message}";
+        }
+        catch (Exception e)
+        {
+            reason = $"the picture does not decode: {e.Message}";
+        }
+
+        _engine.Log.Warning($"Resources: cannot draw Texture \"{entry.Key}\" ({entry.Location}): {reason}");
+        return false;
     }
 
     private TextureImportSettings? ReadImportSettings(ResourceEntry picture)
@@ -953,5 +1100,18 @@ public sealed class ResourceManager : IDisposable
         }
 
         _sweep.Clear();
+    }
+
+    private sealed class DecodeJob(Texture texture, ResourceEntry entry, byte[] bytes)
+    {
+        public Texture Texture { get; } = texture;
+
+        public ResourceEntry Entry { get; } = entry;
+
+        public byte[] Bytes { get; } = bytes;
+
+        public DecodedPixels? Pixels { get; set; }
+
+        public string? Error { get; set; }
     }
 }

@@ -1,0 +1,119 @@
+using Puddle.Engine.Diagnostics;
+using Puddle.Engine.Hosting;
+using Puddle.Engine.Rendering;
+using Puddle.Engine.Ui;
+
+namespace Puddle.Engine.Tests.Resources;
+
+/// <summary>Pictures wait for the first frame that draws them, and pictures no frame draws any more give their memory back.</summary>
+public class TextureResidencyTests : IDisposable
+{
+    private readonly TempAssets _assets = new();
+    private readonly HeadlessHost _host;
+    private readonly UiRoot _root;
+
+    public TextureResidencyTests()
+    {
+        _assets
+            .Write("Images/a.png", TestPng.Make(40, 20))
+            .Write("Images/b.png", TestPng.Make(8, 8))
+            .Write("Images/c.png", TestPng.Make(16, 4));
+        _host = _assets.StartHost();
+        _root = UiRoot.Create(_host.Scene, "UI", 0);
+        _host.Step();
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        _assets.Dispose();
+    }
+
+    private Texture Load(string path) => _host.Engine.Resources.Load<Texture>(path)!;
+
+    private TextureWidget Show(Texture texture)
+    {
+        var widget = _root.SceneObject.AddChild(texture.Name).AddComponent<TextureWidget>();
+        widget.Texture = texture;
+        widget.MakePixelPerfect();
+        return widget;
+    }
+
+    [Fact]
+    public void A_loaded_picture_knows_its_size_at_once_and_reaches_the_device_with_the_first_frame_that_draws_it()
+    {
+        var before = _host.Graphics.LiveTextures;
+        var a = Load("Images/a");
+
+        Assert.Equal((40, 20), (a.Width, a.Height));
+        Assert.False(a.IsResident);
+        _host.Step();
+        Assert.False(a.IsResident);
+
+        var widget = Show(a);
+        Assert.Equal((40, 20), (widget.Width, widget.Height));
+        _host.Step();
+
+        Assert.True(a.IsResident);
+        Assert.Equal(before + 1, _host.Graphics.LiveTextures);
+        Assert.Equal(_host.Engine.Time.FrameCount, a.LastDrawnFrame);
+    }
+
+    [Fact]
+    public void Several_pictures_new_in_one_frame_all_reach_the_device_in_that_frame()
+    {
+        var pictures = new[] { Load("Images/a"), Load("Images/b"), Load("Images/c") };
+        foreach (var p in pictures)
+        {
+            Show(p);
+        }
+
+        _host.Step();
+
+        Assert.All(pictures, p => Assert.True(p.IsResident));
+        Assert.Equal(3, _host.Graphics.LastFrame!.QuadCount);
+    }
+
+    [Fact]
+    public void Unload_unused_lets_go_of_pictures_left_undrawn_and_they_come_back_when_shown_again()
+    {
+        var a = Load("Images/a");
+        var b = Load("Images/b");
+        var shownA = Show(a);
+        Show(b);
+        _host.Step();
+        var live = _host.Graphics.LiveTextures;
+
+        // a's page is left; b stays on the screen.
+        shownA.SceneObject.SetActive(false);
+        _host.Engine.Resources.UnloadUnused();
+        Assert.True(a.IsResident, "a was drawn a moment ago");
+
+        _host.RunFor(1f);
+        _host.Engine.Resources.UnloadUnused();
+
+        Assert.False(a.IsResident);
+        Assert.False(a.IsDestroyed);
+        Assert.True(b.IsResident);
+        Assert.Equal(live - 1, _host.Graphics.LiveTextures);
+
+        shownA.SceneObject.SetActive(true);
+        _host.Step();
+        Assert.True(a.IsResident);
+        Assert.Equal(live, _host.Graphics.LiveTextures);
+    }
+
+    [Fact]
+    public void A_picture_whose_file_is_damaged_before_it_is_drawn_warns_once_and_draws_nothing()
+    {
+        var a = Load("Images/a");
+        File.WriteAllBytes(Path.Combine(_assets.Root, "Images/a.png"), [0x89, 0x50, 0x4E]);
+        Show(a);
+
+        _host.RunFor(0.5f);
+
+        Assert.False(a.IsResident);
+        Assert.Single(_host.LogLines, l => l.Level == LogLevel.Warning && l.Text.Contains("cannot draw Texture \"Images/a\"", StringComparison.Ordinal));
+        Assert.Empty(_host.Errors);
+    }
+}
