@@ -35,7 +35,21 @@ public sealed class RaylibHost
         ArgumentNullException.ThrowIfNull(install);
         var log = _options.Log;
         var background = new Rendering.Color(0.08f, 0.1f, 0.16f, 1f);
-        using var window = RaylibWindow.Open(_options.Title, _options.WindowWidth, _options.WindowHeight, _options.Fullscreen, background, log);
+
+        // The preferences open on a worker thread while the window appears.
+        var preferences = _options.DataFolder != null ? GameEngine.OpenPreferencesAsync(_options.DataFolder, log) : null;
+        RaylibWindow window;
+        try
+        {
+            window = RaylibWindow.Open(_options.Title, _options.WindowWidth, _options.WindowHeight, _options.Fullscreen, background, log);
+        }
+        catch
+        {
+            preferences?.ContinueWith(static t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion).Wait();
+            throw;
+        }
+
+        using var windowScope = window;
         if (_options.ProcessStart is { } start)
         {
             log.Info($"First frame shown {(DateTime.Now - start).TotalMilliseconds:0} ms after the process started");
@@ -52,6 +66,7 @@ public sealed class RaylibHost
                 ScreenHeight = window.LogicalHeight,
                 AssetsFolder = _options.AssetsFolder,
                 DataFolder = _options.DataFolder,
+                PreferencesOpening = preferences,
                 Clock = new SystemClock(),
                 Graphics = stats?.Watch(device) ?? device,
                 Audio = audio,

@@ -17,6 +17,12 @@ public sealed class EngineOptions
     /// <summary>Where the preference store and the log file live; null keeps preferences in memory.</summary>
     public string? DataFolder { get; init; }
 
+    /// <summary>
+    /// The preference store of <see cref="DataFolder"/> already being opened, which a host may start on another thread
+    /// while its window appears (see <see cref="GameEngine.OpenPreferencesAsync"/>); the engine takes it over.
+    /// </summary>
+    public Task<Storage.PreferenceStore>? PreferencesOpening { get; init; }
+
     public IClock Clock { get; init; } = new SystemClock();
 
     public IGraphicsDevice Graphics { get; init; } = new NullGraphicsDevice();
