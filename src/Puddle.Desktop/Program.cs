@@ -109,7 +109,7 @@ public static class Program
                 RandomSeed = monkey?.Options.Seed,
             });
 
-            var code = Host(started).Run(PuddleGame.Install);
+            var code = Host(started).Run(PuddleGame.InstallStartMenuFirst);
             if (monkey == null)
             {
                 return code;
@@ -119,7 +119,7 @@ public static class Program
             while (code == ExitOk && monkey.LastRunQuit && !monkey.IsDone)
             {
                 log.Info("Monkey: the game quit; starting it again");
-                code = Host(null).Run(PuddleGame.Install);
+                code = Host(null).Run(PuddleGame.InstallStartMenuFirst);
             }
 
             var report = monkey.Finish();

@@ -100,7 +100,7 @@ public abstract class EntryPointBase : Component
     /// <summary>The splash screen instance while it is shown.</summary>
     public SplashScreenPageBase? SplashScreen;
 
-    /// <summary>Every page found below the application object at start, active or not.</summary>
+    /// <summary>Every page found below the application object at start, active or not, and those added later.</summary>
     protected List<NavigationControl> _allPages = new();
 
     /// <summary>What to do when the child comes back to the game from a store page; empty at rest.</summary>
@@ -163,6 +163,31 @@ public abstract class EntryPointBase : Component
     }
 
     public IReadOnlyList<NavigationControl> AllPages => _allPages;
+
+    /// <summary>Whether pages are still being built after the start (see <see cref="AddPages"/>).</summary>
+    public bool PagesPending { get; set; }
+
+    /// <summary>Raised each time pages built after the start have joined the application.</summary>
+    public event EventHandler? PagesAdded;
+
+    /// <summary>
+    /// Takes in pages built below the application after it started (a game may show its start page first and build
+    /// the rest in the frames that follow): they are hidden until navigation shows them, like the pages found at start.
+    /// </summary>
+    public void AddPages(IEnumerable<NavigationControl> pages)
+    {
+        ArgumentNullException.ThrowIfNull(pages);
+        foreach (var page in pages)
+        {
+            page.SceneObject.SetActive(false);
+            if (!_allPages.Contains(page))
+            {
+                _allPages.Add(page);
+            }
+        }
+
+        PagesAdded?.Invoke(this, EventArgs.Empty);
+    }
 
     public abstract UIButtonSimpleBase CreateUiButtonSimple(SceneObject go);
 

@@ -27,6 +27,17 @@ public static class PuddleGame
         Scene.GameSceneBuilder.Build(engine);
     }
 
+    /// <summary>
+    /// The game as the program starts it: the start menu is built and drawn first, the other pages follow one a frame
+    /// (the start menu leads only to the game selection, which comes first).
+    /// </summary>
+    public static void InstallStartMenuFirst(GameEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        engine.Log.Info($"{Title} started");
+        Scene.GameSceneBuilder.Build(engine, otherPagesLater: true);
+    }
+
     /// <summary>The small demo scene of the interaction kit (title page, garden, pond and grown-ups placeholders).</summary>
     public static void InstallDemo(GameEngine engine)
     {

@@ -19,7 +19,9 @@ public static class GameSceneBuilder
 
     /// <param name="demo">Build the small demo scene instead (a title page and three placeholder pages that show the
     /// interaction kit); the game ships with the start menu.</param>
-    public static Application Build(GameEngine engine, bool demo = false)
+    /// <param name="otherPagesLater">Build only the start page now and the other pages one a frame once the first
+    /// frame is on the screen, so the game shows its start menu at once (the windowed game does this).</param>
+    public static Application Build(GameEngine engine, bool demo = false, bool otherPagesLater = false)
     {
         var root = new SceneObject(ApplicationName) { Layer = UiLayer };
         var cameraObject = root.AddChild("Camera");
@@ -39,32 +41,20 @@ public static class GameSceneBuilder
         var w = engine.Screen.Width;
         var h = engine.Screen.Height;
         Framework.App.PageBase startPage = demo ? BuildDemoPages(root, w, h) : StartMenu.StartMenuPageBuilder.Build(root, w, h);
-        SelectGame.SelectGamePageBuilder.Build(root, w, h);
-
-        var learnSounds = LearnSounds.LearnSoundsPageBuilder.Build(root, w, h);
-        var letterBlocks = BuildLetterBlocks.BuildLetterBlocksPageBuilder.Build(root, w, h);
-        PopLetterBubbles.PopLetterBubblesPageBuilder.Build(root, w, h);
-        MakeWords.MakeWordsPageBuilder.Build(root, w, h);
-
-        // Every game of the strip has a page; games still to come play as a "pass a level" placeholder.
-        foreach (var id in Puddle.Game.Rewards.RewardActivities.Ids)
+        var app = root.AddComponent<Application>();
+        var otherPages = OtherPages(root, app, w, h);
+        if (!otherPagesLater)
         {
-            if (root.FindChild(Puddle.Game.Rewards.RewardActivities.PageNameOf(id) ?? "") == null)
+            foreach (var build in otherPages)
             {
-                PlaceholderGame.PlaceholderGamePageBuilder.Build(root, w, h, id);
+                build(root);
             }
         }
 
-        var decorating = Rewards.DecoratingPlatformPageBuilder.Build(root, w, h);
-        Rewards.AssembledFloatsPageBuilder.Build(root, w, h);
         var curtains = CurtainsBuilder.Build(root, w, h);
         curtains.SceneObject.SetActive(false);
 
-        var app = root.AddComponent<Application>();
         app.StartPage = startPage;
-        app.CubeForActivity1 = learnSounds.Cube;
-        app.CubeForActivity2 = letterBlocks.Cube;
-        app.DecoratingPlatformPage = decorating;
         app.LoadingSplashScreenTemplate = curtains.SceneObject;
         app.Camera = eventCamera;
         app.ChildLockTemplate = ChildLockBannerBuilder.Create();
@@ -73,9 +63,48 @@ public static class GameSceneBuilder
         app.ShortName = "puddlephonics";
         app.BuildName = "desktopFull";
         app.Promos = ["puddlenumbers", "puddlewords", "plivota"];
+        if (otherPagesLater)
+        {
+            app.PagesPending = true;
+            root.AddComponent<LaterPages>().Steps.AddRange(otherPages);
+        }
 
         engine.Scene.Add(root);
         return app;
+    }
+
+    /// <summary>
+    /// The builders of every page but the start page, in the order they are built: the game selection first (the
+    /// start menu leads there), then the games, the decorating page and the parade of floats. Each builds its page
+    /// below the object it is given and records it on the application where the application needs it.
+    /// </summary>
+    private static List<Action<SceneObject>> OtherPages(SceneObject root, Application app, int w, int h)
+    {
+        var pages = new List<Action<SceneObject>>
+        {
+            parent => SelectGame.SelectGamePageBuilder.Build(parent, w, h),
+            parent => app.CubeForActivity1 = LearnSounds.LearnSoundsPageBuilder.Build(parent, w, h).Cube,
+            parent => app.CubeForActivity2 = BuildLetterBlocks.BuildLetterBlocksPageBuilder.Build(parent, w, h).Cube,
+            parent => PopLetterBubbles.PopLetterBubblesPageBuilder.Build(parent, w, h),
+            parent => MakeWords.MakeWordsPageBuilder.Build(parent, w, h),
+        };
+
+        // Every game of the strip has a page; games still to come play as a "pass a level" placeholder.
+        foreach (var id in Puddle.Game.Rewards.RewardActivities.Ids)
+        {
+            pages.Add(parent =>
+            {
+                var name = Puddle.Game.Rewards.RewardActivities.PageNameOf(id) ?? "";
+                if (root.FindChild(name) == null && parent.FindChild(name) == null)
+                {
+                    PlaceholderGame.PlaceholderGamePageBuilder.Build(parent, w, h, id);
+                }
+            });
+        }
+
+        pages.Add(parent => app.DecoratingPlatformPage = Rewards.DecoratingPlatformPageBuilder.Build(parent, w, h));
+        pages.Add(parent => Rewards.AssembledFloatsPageBuilder.Build(parent, w, h));
+        return pages;
     }
 
     private static Framework.App.PageBase BuildDemoPages(SceneObject root, int w, int h)

@@ -7,8 +7,9 @@ using Puddle.Game.Automation;
 namespace Puddle.Game.Tests.Monkey;
 
 /// <summary>
-/// The monkey on the real game: a fresh data folder per run (kept across the game's restarts, removed after), the
-/// engine's generator seeded like the monkey, and the game's checks.
+/// The monkey on the real game, started as the program starts it (the start menu first, the other pages in the frames
+/// after): a fresh data folder per run (kept across the game's restarts, removed after), the engine's generator seeded
+/// like the monkey, and the game's checks.
 /// </summary>
 internal static class GameMonkey
 {
@@ -45,7 +46,7 @@ internal static class GameMonkey
     private static HeadlessHost Start(int seed, string dataFolder, Action<HeadlessHost>? afterInstall)
     {
         var host = new HeadlessHost(new HeadlessOptions { AssetsFolder = GameHost.AssetsFolder, DataFolder = dataFolder, RandomSeed = seed });
-        PuddleGame.Install(host.Engine);
+        PuddleGame.InstallStartMenuFirst(host.Engine);
         afterInstall?.Invoke(host);
         return host;
     }

@@ -2,7 +2,10 @@ using Puddle.Engine.Scene;
 
 namespace Puddle.Framework.App.Buttons;
 
-/// <summary>Navigates forward to <see cref="TargetPanel"/>'s page when clicked.</summary>
+/// <summary>
+/// Navigates forward to <see cref="TargetPanel"/>'s page when clicked. The target may be set after the button starts
+/// while the application is still building pages.
+/// </summary>
 public class UIButtonNavigateTo : UIButtonNavigationBase
 {
     public SceneObject? TargetPanel;
@@ -12,7 +15,7 @@ public class UIButtonNavigateTo : UIButtonNavigationBase
     protected override void OnStart()
     {
         _pageBase = TargetPanel?.GetComponent<PageBase>();
-        if (_pageBase == null)
+        if (_pageBase == null && EntryPointBase.Current is not { PagesPending: true })
         {
             Log.Error($"{SceneObject.Path}: the target \"{TargetPanel?.Path ?? "(none)"}\" has no page");
         }
@@ -22,6 +25,7 @@ public class UIButtonNavigateTo : UIButtonNavigationBase
 
     protected override void Navigate()
     {
+        _pageBase ??= TargetPanel?.GetComponent<PageBase>();
         if (_pageBase != null)
         {
             EntryPointBase.NavigationController?.NavitageTo(_pageBase, null, TransitionKind);

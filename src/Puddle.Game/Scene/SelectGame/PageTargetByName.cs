@@ -7,7 +7,8 @@ namespace Puddle.Game.Scene.SelectGame;
 /// <summary>
 /// Points the navigate-to button on its object at the page object named <see cref="PageName"/> below the
 /// application object, when the button has no target yet. Pages are built one after another, so a button may be
-/// built before the page it leads to; this finds the page when the button first wakes.
+/// built before the page it leads to; this finds the page when the button first wakes, or, while the application is
+/// still building pages, as soon as the page has joined it.
 /// </summary>
 public sealed class PageTargetByName : Component
 {
@@ -15,6 +16,8 @@ public sealed class PageTargetByName : Component
 
     /// <summary>Hide the button when the scene has no such page, instead of leaving a button that leads nowhere.</summary>
     public bool HideWhenMissing;
+
+    private EntryPointBase? _waitingOn;
 
     /// <summary>The page found, or null when the scene has none of that name.</summary>
     public SceneObject? Found { get; private set; }
@@ -33,26 +36,85 @@ public sealed class PageTargetByName : Component
             return;
         }
 
-        for (var o = SceneObject.Parent; o != null; o = o.Parent)
+        var application = FindApplication();
+        if (Resolve(button, application))
         {
-            if (o.GetComponent<EntryPointBase>() != null)
-            {
-                Found = o.FindChild(PageName);
-                break;
-            }
-        }
-
-        if (Found is not null && Found.GetComponent<PageBase>() != null)
-        {
-            button.TargetPanel = Found;
             return;
         }
 
+        if (application is { PagesPending: true })
+        {
+            _waitingOn = application;
+            application.PagesAdded += OnPagesAdded;
+            return;
+        }
+
+        GiveUp(button);
+    }
+
+    protected override void OnDestroy()
+    {
+        StopWaiting();
+    }
+
+    private void OnPagesAdded(object? sender, EventArgs e)
+    {
+        var button = GetComponent<UIButtonNavigateTo>();
+        if (button == null || Resolve(button, _waitingOn))
+        {
+            StopWaiting();
+            return;
+        }
+
+        if (_waitingOn is { PagesPending: false })
+        {
+            StopWaiting();
+            GiveUp(button);
+        }
+    }
+
+    private EntryPointBase? FindApplication()
+    {
+        for (var o = SceneObject.Parent; o != null; o = o.Parent)
+        {
+            if (o.GetComponent<EntryPointBase>() is { } application)
+            {
+                return application;
+            }
+        }
+
+        return null;
+    }
+
+    private bool Resolve(UIButtonNavigateTo button, EntryPointBase? application)
+    {
+        var found = application?.SceneObject.FindChild(PageName);
+        if (found is not null && found.GetComponent<PageBase>() != null)
+        {
+            Found = found;
+            button.TargetPanel = found;
+            return true;
+        }
+
         Found = null;
+        return false;
+    }
+
+    private void GiveUp(UIButtonNavigateTo button)
+    {
         if (HideWhenMissing)
         {
             button.Enabled = false;
             SceneObject.SetActive(false);
+        }
+    }
+
+    private void StopWaiting()
+    {
+        if (_waitingOn != null)
+        {
+            _waitingOn.PagesAdded -= OnPagesAdded;
+            _waitingOn = null;
         }
     }
 }

@@ -1,0 +1,60 @@
+using Puddle.Engine.Hosting;
+using Puddle.Framework.App;
+using Puddle.Game.App;
+using Puddle.Game.Rewards;
+using Puddle.Game.Scene;
+
+namespace Puddle.Game.Tests.Shell;
+
+/// <summary>The game as the program starts it: the start menu on the first frame, the other pages in the frames after.</summary>
+public sealed class StartMenuFirstTests : IDisposable
+{
+    private readonly HeadlessHost _host = new(new HeadlessOptions { AssetsFolder = GameHost.AssetsFolder });
+
+    public StartMenuFirstTests() => PuddleGame.InstallStartMenuFirst(_host.Engine);
+
+    public void Dispose() => _host.Dispose();
+
+    private static IEnumerable<string> OtherPageNames =>
+        RewardActivities.Ids.Select(id => RewardActivities.PageNameOf(id)!)
+            .Concat(["SelectGamePage", "DecoratingPlatformPage", "AssembledFloatsPage"]);
+
+    [Fact]
+    public void The_first_frame_draws_the_start_menu_alone_and_the_other_pages_join_hidden_in_the_frames_after()
+    {
+        _host.Step();
+        var application = _host.Scene.Find(GameSceneBuilder.ApplicationName)!;
+        var app = application.GetComponent<Application>()!;
+        Assert.True(application.FindChild("StartMenuPage")!.ActiveSelf);
+        Assert.All(OtherPageNames, name => Assert.Null(application.FindChild(name)));
+        Assert.True(app.PagesPending);
+        Assert.True(_host.Graphics.LastFrame!.QuadCount > 0);
+
+        _host.RunFor(0.5f);
+
+        Assert.False(app.PagesPending);
+        Assert.Null(application.GetComponent<LaterPages>());
+        Assert.All(OtherPageNames, name =>
+        {
+            var page = application.FindChild(name);
+            Assert.NotNull(page);
+            Assert.False(page.ActiveSelf);
+            Assert.Contains(app.AllPages, p => p.SceneObject == page);
+        });
+        Assert.NotNull(app.DecoratingPlatformPage);
+        Assert.NotNull(app.CubeForActivity1);
+        Assert.NotNull(app.CubeForActivity2);
+        Assert.Empty(_host.Errors);
+    }
+
+    [Fact]
+    public void The_play_button_built_before_the_game_selection_still_leads_there()
+    {
+        Assert.True(_host.RunUntil(() => EntryPointBase.NavigationController?.ActivPage() is { Name: "StartMenuPage", IsActiv: true }, 5f));
+
+        _host.Tap("Application/StartMenuPage/Content/PlayButton");
+
+        Assert.True(_host.RunUntil(() => EntryPointBase.NavigationController!.ActivPage() is { Name: "SelectGamePage", IsActiv: true }, 10f));
+        Assert.Empty(_host.Errors);
+    }
+}
