@@ -104,6 +104,7 @@ public static class Program
                 StatsOutput = options.Stats ? Console.Out : null,
                 StatsAfter = TimeSpan.FromSeconds(options.StatsAfterSeconds),
                 ProcessStart = processStart,
+                PicturesToDecodeAhead = Puddle.Game.Scene.StartMenu.StartMenuPageBuilder.Pictures,
                 Monkey = monkey,
                 Platform = monkey != null ? new HeadlessPlatform() : null,
                 RandomSeed = monkey?.Options.Seed,

@@ -36,8 +36,12 @@ public sealed class RaylibHost
         var log = _options.Log;
         var background = new Rendering.Color(0.08f, 0.1f, 0.16f, 1f);
 
-        // The preferences open on a worker thread while the window appears.
+        // While the window appears, worker threads open the preferences and decode the first pictures.
         var preferences = _options.DataFolder != null ? GameEngine.OpenPreferencesAsync(_options.DataFolder, log) : null;
+        var device = new RaylibGraphicsDevice(log);
+        var pictures = _options.AssetsFolder != null && _options.PicturesToDecodeAhead.Count > 0
+            ? Resources.PicturesDecodedAhead.Start(device, _options.AssetsFolder, _options.PicturesToDecodeAhead)
+            : null;
         RaylibWindow window;
         try
         {
@@ -46,6 +50,7 @@ public sealed class RaylibHost
         catch
         {
             preferences?.ContinueWith(static t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion).Wait();
+            pictures?.DiscardAll();
             throw;
         }
 
@@ -55,7 +60,6 @@ public sealed class RaylibHost
             log.Info($"First frame shown {(DateTime.Now - start).TotalMilliseconds:0} ms after the process started");
         }
 
-        var device = new RaylibGraphicsDevice(log);
         var stats = _options.StatsOutput != null ? new Diagnostics.FrameStats { CountAfter = _options.StatsAfter } : null;
         try
         {
@@ -67,6 +71,7 @@ public sealed class RaylibHost
                 AssetsFolder = _options.AssetsFolder,
                 DataFolder = _options.DataFolder,
                 PreferencesOpening = preferences,
+                PicturesDecodedAhead = pictures,
                 Clock = new SystemClock(),
                 Graphics = stats?.Watch(device) ?? device,
                 Audio = audio,

@@ -57,4 +57,7 @@ public sealed class RaylibHostOptions
 
     /// <summary>When the process started, to report how soon the first frame appeared.</summary>
     public DateTime? ProcessStart { get; init; }
+
+    /// <summary>Resource paths of the pictures the first frame draws, decoded while the window appears.</summary>
+    public IReadOnlyList<string> PicturesToDecodeAhead { get; init; } = [];
 }

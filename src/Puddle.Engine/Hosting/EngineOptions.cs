@@ -23,6 +23,9 @@ public sealed class EngineOptions
     /// </summary>
     public Task<Storage.PreferenceStore>? PreferencesOpening { get; init; }
 
+    /// <summary>Pictures the host started decoding before the engine was made (see <see cref="Resources.PicturesDecodedAhead"/>).</summary>
+    public Resources.PicturesDecodedAhead? PicturesDecodedAhead { get; init; }
+
     public IClock Clock { get; init; } = new SystemClock();
 
     public IGraphicsDevice Graphics { get; init; } = new NullGraphicsDevice();

@@ -65,7 +65,7 @@ public sealed class GameEngine : IDisposable
         {
             Renderer = new Renderer(this);
             Audio = new AudioSystem(this, options.Audio ?? new SilentAudioDevice());
-            Resources = new ResourceManager(this, options.AssetsFolder);
+            Resources = new ResourceManager(this, options.AssetsFolder, options.PicturesDecodedAhead);
             Physics = new PhysicsWorld(this);
             if (options.PreferencesOpening != null)
             {

@@ -41,6 +41,9 @@ internal sealed class ResourceEntry
 
     public long Length { get; }
 
+    /// <summary>The file's full path in the resources folder; null for a bundle's entry.</summary>
+    public string? FilePath => _filePath;
+
     /// <summary>Where the file is, for messages.</summary>
     public string Location => Bundle == null ? RelativePath : $"{Bundle.Name}:{RelativePath}";
 

@@ -45,10 +45,13 @@ public sealed class ResourceManager : IDisposable
     private readonly List<Asset> _sweep = new();
     private readonly List<DecodeJob> _decodeJobs = new();
 
-    internal ResourceManager(GameEngine engine, string? root)
+    private PicturesDecodedAhead? _decodedAhead;
+
+    internal ResourceManager(GameEngine engine, string? root, PicturesDecodedAhead? decodedAhead = null)
     {
         _engine = engine;
         Root = root;
+        _decodedAhead = decodedAhead;
         Rescan();
     }
 
@@ -343,6 +346,8 @@ public sealed class ResourceManager : IDisposable
 
         _sweep.Clear();
         EvictUndrawnTextures();
+        _decodedAhead?.DiscardAll();
+        _decodedAhead = null;
         return freed;
     }
 
@@ -485,6 +490,8 @@ public sealed class ResourceManager : IDisposable
 
     public void Dispose()
     {
+        _decodedAhead?.DiscardAll();
+        _decodedAhead = null;
         foreach (var r in _requests)
         {
             r.Stream?.Dispose();
@@ -724,7 +731,14 @@ public sealed class ResourceManager : IDisposable
                 continue;
             }
 
-            if (textures.Count == 1 || !_cacheKeys.TryGetValue(texture, out var key))
+            var known = _cacheKeys.TryGetValue(texture, out var key);
+            if (known && _decodedAhead != null && key.Entry.FilePath is { } file && _decodedAhead.Take(file) is { } ready)
+            {
+                LoadDecoded(texture, key.Entry, ready, error: null);
+                continue;
+            }
+
+            if (textures.Count == 1 || !known)
             {
                 // Alone, or made elsewhere (a font's glyphs): its own way is as quick.
                 texture.EnsureResident();
@@ -757,27 +771,32 @@ public sealed class ResourceManager : IDisposable
 
         foreach (var job in _decodeJobs)
         {
-            var loaded = false;
-            if (job.Pixels != null)
-            {
-                try
-                {
-                    loaded = graphics.LoadDecoded(job.Texture, job.Pixels);
-                }
-                catch (Exception e)
-                {
-                    job.Error = e.Message;
-                }
-            }
-
-            if (!loaded)
-            {
-                job.Texture.MarkLoadFailed();
-                _engine.Log.Warning($"Resources: cannot draw Texture \"{job.Entry.Key}\" ({job.Entry.Location}): the picture does not decode{(job.Error != null ? $": {job.Error}" : "")}");
-            }
+            LoadDecoded(job.Texture, job.Entry, job.Pixels, job.Error);
         }
 
         _decodeJobs.Clear();
+    }
+
+    private void LoadDecoded(Texture texture, ResourceEntry entry, DecodedPixels? pixels, string? error)
+    {
+        var loaded = false;
+        if (pixels != null)
+        {
+            try
+            {
+                loaded = _engine.Graphics.LoadDecoded(texture, pixels);
+            }
+            catch (Exception e)
+            {
+                error = e.Message;
+            }
+        }
+
+        if (!loaded)
+        {
+            texture.MarkLoadFailed();
+            _engine.Log.Warning($"Resources: cannot draw Texture \"{entry.Key}\" ({entry.Location}): the picture does not decode{(error != null ? $": {error}" : "")}");
+        }
     }
 
     /// <summary>Reads a picture's file again and puts its pixels on the device; false (with a warning) when that fails.</summary>

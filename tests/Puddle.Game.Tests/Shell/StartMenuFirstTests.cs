@@ -3,6 +3,7 @@ using Puddle.Framework.App;
 using Puddle.Game.App;
 using Puddle.Game.Rewards;
 using Puddle.Game.Scene;
+using Puddle.Game.Scene.StartMenu;
 
 namespace Puddle.Game.Tests.Shell;
 
@@ -45,6 +46,23 @@ public sealed class StartMenuFirstTests : IDisposable
         Assert.NotNull(app.CubeForActivity1);
         Assert.NotNull(app.CubeForActivity2);
         Assert.Empty(_host.Errors);
+    }
+
+    [Fact]
+    public void The_pictures_decoded_while_the_window_appears_are_those_the_start_menu_draws_first()
+    {
+        _host.Step();
+
+        var drawn = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var batch in _host.Graphics.LastFrame!.Batches)
+        {
+            if (batch.Texture?.ResourcePath is { } path)
+            {
+                drawn.Add(path);
+            }
+        }
+
+        Assert.Equal(drawn, StartMenuPageBuilder.Pictures.ToHashSet(StringComparer.OrdinalIgnoreCase));
     }
 
     [Fact]

@@ -33,6 +33,9 @@ public static class StartMenuPageBuilder
     /// <summary>The music level the volume slider starts at (the menu music's own level).</summary>
     public const float DefaultVolumeSliderValue = (0.08f - 0.02f) / 0.28f;
 
+    /// <summary>The pictures the start menu draws: its background and the atlases of its buttons.</summary>
+    public static IReadOnlyList<string> Pictures { get; } = [StartMenuPage.DefaultBackgroundPath, SceneKit.CommonAtlasPath, SelectGamePageBuilder.MenuAtlasPath];
+
     public static StartMenuPage Build(SceneObject application, int w, int h)
     {
         var engine = SceneKit.EngineOf(application);

@@ -63,7 +63,9 @@ public class StartMenuPage : PageBase
     /// <summary>The full-page background; loaded from <see cref="BackgroundPath"/> when it has no texture.</summary>
     public TextureWidget? Background;
 
-    public string BackgroundPath = "Images/Backgrounds/StartMenu";
+    public string BackgroundPath = DefaultBackgroundPath;
+
+    public const string DefaultBackgroundPath = "Images/Backgrounds/StartMenu";
 
     /// <summary>Resource path of the next-step promotion's pop-up template, used when <see cref="NextStepPromoTemplate"/> is not set.</summary>
     public string NextStepPromoTemplatePath = "Images/NextStep/NextStepPromo";

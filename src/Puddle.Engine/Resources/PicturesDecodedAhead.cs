@@ -1,0 +1,85 @@
+using Puddle.Engine.Rendering;
+
+namespace Puddle.Engine.Resources;
+
+/// <summary>
+/// Pictures a host starts decoding on worker threads before the engine exists (while its window appears), so the
+/// first frame finds them ready. The resource loader takes each one when a frame first draws its file; whatever is
+/// never asked for is freed at the first "unload unused" or when the engine goes.
+/// </summary>
+public sealed class PicturesDecodedAhead
+{
+    private static readonly string[] Extensions = [".png", ".jpg", ".jpeg"];
+
+    private readonly IGraphicsDevice _device;
+    private readonly Dictionary<string, Task<DecodedPixels?>> _pictures = new(StringComparer.Ordinal);
+
+    private PicturesDecodedAhead(IGraphicsDevice device) => _device = device;
+
+    /// <summary>The number of pictures still waiting to be taken.</summary>
+    public int Count => _pictures.Count;
+
+    /// <summary>
+    /// Starts decoding the pictures at the given resource paths (without extension, as the game loads them) from the
+    /// resources folder; a path with no such file is left to the normal load.
+    /// </summary>
+    public static PicturesDecodedAhead Start(IGraphicsDevice device, string assetsFolder, IEnumerable<string> paths)
+    {
+        ArgumentNullException.ThrowIfNull(device);
+        ArgumentNullException.ThrowIfNull(paths);
+        var ahead = new PicturesDecodedAhead(device);
+        foreach (var path in paths)
+        {
+            foreach (var extension in Extensions)
+            {
+                var file = Path.GetFullPath(Path.Combine(assetsFolder, ResourcePaths.Normalize(path) + extension));
+                if (!File.Exists(file))
+                {
+                    continue;
+                }
+
+                ahead._pictures.TryAdd(file, Task.Run(() => Decode(device, file)));
+                break;
+            }
+        }
+
+        return ahead;
+    }
+
+    /// <summary>The pixels decoded ahead from this file, handed over once; null when there are none or they did not decode.</summary>
+    internal DecodedPixels? Take(string file)
+    {
+        if (!_pictures.Remove(Path.GetFullPath(file), out var pixels))
+        {
+            return null;
+        }
+
+        return pixels.GetAwaiter().GetResult();
+    }
+
+    /// <summary>Frees the pictures nobody took.</summary>
+    public void DiscardAll()
+    {
+        foreach (var pixels in _pictures.Values)
+        {
+            if (pixels.GetAwaiter().GetResult() is { } decoded)
+            {
+                _device.Discard(decoded);
+            }
+        }
+
+        _pictures.Clear();
+    }
+
+    private static DecodedPixels? Decode(IGraphicsDevice device, string file)
+    {
+        try
+        {
+            return device.Decode(File.ReadAllBytes(file));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+}
