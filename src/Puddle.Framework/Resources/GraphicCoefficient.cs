@@ -5,10 +5,15 @@ using Puddle.Engine.Resources;
 
 namespace Puddle.Framework.Resources;
 
-/// <summary>The global graphic scale factor, read from the "ScalingRules" text resource at every call.</summary>
+/// <summary>
+/// The global graphic scale factor, read from the "ScalingRules" text resource at every call. A damaged file is
+/// reported once while it stays loaded, not at every read.
+/// </summary>
 public static class GraphicCoefficient
 {
     public const string DefaultJsonPath = "./Assets/Resources/ScalingRules.json";
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<TextAsset, object> Reported = new();
 
     public static float GetCoefficient() => GetCoefficient(DefaultJsonPath);
 
@@ -42,12 +47,20 @@ public static class GraphicCoefficient
         }
         catch (JsonException e)
         {
-            engine?.Log.Warning($"GraphicCoefficient: \"{name}\" is not valid JSON ({e.Message}); using 1");
+            WarnOnce(engine, text, $"GraphicCoefficient: \"{name}\" is not valid JSON ({e.Message}); using 1");
             return 1f;
         }
 
-        engine?.Log.Warning($"GraphicCoefficient: \"{name}\" has no usable \"scaleCoeff\"; using 1");
+        WarnOnce(engine, text, $"GraphicCoefficient: \"{name}\" has no usable \"scaleCoeff\"; using 1");
         return 1f;
+    }
+
+    private static void WarnOnce(GameEngine? engine, TextAsset text, string message)
+    {
+        if (Reported.TryAdd(text, Reported))
+        {
+            engine?.Log.Warning(message);
+        }
     }
 
     /// <summary>

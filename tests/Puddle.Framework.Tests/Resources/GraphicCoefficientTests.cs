@@ -69,7 +69,10 @@ public sealed class GraphicCoefficientTests : IDisposable
     {
         using var host = Host(rules);
         Assert.Equal(1f, GraphicCoefficient.GetCoefficient());
-        Assert.Contains(host.LogLines, l => l.Level == LogLevel.Warning && l.Text.Contains("GraphicCoefficient", StringComparison.Ordinal));
+        Assert.Equal(1f, GraphicCoefficient.GetCoefficient());
+
+        // Every layout reads it; the warning comes once.
+        Assert.Single(host.LogLines, l => l.Level == LogLevel.Warning && l.Text.Contains("GraphicCoefficient", StringComparison.Ordinal));
     }
 
     [Fact]
