@@ -186,7 +186,7 @@ public sealed class GameEngine : IDisposable
         _lateUpdates.ForEach(this, static (c, e) => e.CallIfStarted(c, static x => x.OnLateUpdate(), "OnLateUpdate"));
 
         Renderer.BuildFrame(DrawList);
-        Resources.LoadNewTextures(DrawList.NewTextures);
+        Resources.PrepareFrame(DrawList);
         try
         {
             Graphics.Render(DrawList);

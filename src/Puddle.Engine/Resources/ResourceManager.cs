@@ -46,6 +46,8 @@ public sealed class ResourceManager : IDisposable
     private readonly List<DecodeJob> _decodeJobs = new();
 
     private PicturesDecodedAhead? _decodedAhead;
+    private long _evictUndrawnAfter = -1;
+    private long _evictAtFrame;
 
     internal ResourceManager(GameEngine engine, string? root, PicturesDecodedAhead? decodedAhead = null)
     {
@@ -310,7 +312,9 @@ public sealed class ResourceManager : IDisposable
 
     /// <summary>
     /// Frees every loaded asset that nothing holds (templates are kept), after letting go of the holds of
-    /// components already destroyed. Returns how many were freed.
+    /// components already destroyed. Returns how many were freed. Pictures and glyph atlases that are still held but
+    /// that no frame draws from now on (those of a page just left) give their device memory back a few frames later
+    /// (see <see cref="EvictionDelayFrames"/>); they are made again when next drawn.
     /// </summary>
     public int UnloadUnused()
     {
@@ -345,23 +349,26 @@ public sealed class ResourceManager : IDisposable
         }
 
         _sweep.Clear();
-        EvictUndrawnTextures();
+        _evictUndrawnAfter = _engine.Time.FrameCount;
+        _evictAtFrame = _engine.Time.FrameCount + EvictionDelayFrames;
         _decodedAhead?.DiscardAll();
         _decodedAhead = null;
         return freed;
     }
 
-    /// <summary>How many frames a held picture may go undrawn before <see cref="UnloadUnused"/> lets go of its device copy.</summary>
-    public int UndrawnFramesBeforeEviction { get; set; } = 30;
+    /// <summary>
+    /// The frames after <see cref="UnloadUnused"/> in which a picture must be drawn to keep its device copy: those it
+    /// drew up to then are known not to be needed any more if none of these frames draws them.
+    /// </summary>
+    public int EvictionDelayFrames { get; set; } = 2;
 
     /// <summary>
-    /// Lets go of the device copies of loaded pictures and glyph atlases that no frame has drawn for
-    /// <see cref="UndrawnFramesBeforeEviction"/> frames (those of pages left behind); they are made again when next
-    /// drawn. Returns how many.
+    /// Lets go at once of the device copies of loaded pictures and glyph atlases that no frame has drawn since the
+    /// given frame (drawn in it counts as drawn); they are made again when next drawn. Returns how many.
     /// </summary>
-    public int EvictUndrawnTextures()
+    public int EvictTexturesNotDrawnSince(long frame)
     {
-        var before = _engine.Time.FrameCount - UndrawnFramesBeforeEviction;
+        var before = frame;
         var evicted = 0;
         foreach (var asset in _cache.Values)
         {
@@ -716,7 +723,21 @@ public sealed class ResourceManager : IDisposable
     /// Puts the pictures a frame is about to draw for the first time on the device: their files are read here, the
     /// pixels decoded side by side on worker threads, and loaded in turn. A picture that fails draws nothing, with a warning.
     /// </summary>
-    internal void LoadNewTextures(IReadOnlyList<Texture> textures)
+    /// <summary>
+    /// After a frame's draw list is built: puts the pictures it draws for the first time on the device and, when an
+    /// "unload unused" is due, lets go of the pictures not drawn since it.
+    /// </summary>
+    internal void PrepareFrame(DrawList list)
+    {
+        LoadNewTextures(list.NewTextures);
+        if (_evictUndrawnAfter >= 0 && _engine.Time.FrameCount >= _evictAtFrame)
+        {
+            EvictTexturesNotDrawnSince(_evictUndrawnAfter + 1);
+            _evictUndrawnAfter = -1;
+        }
+    }
+
+    private void LoadNewTextures(IReadOnlyList<Texture> textures)
     {
         if (textures.Count == 0)
         {

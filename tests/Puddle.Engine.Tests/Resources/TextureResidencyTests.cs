@@ -75,7 +75,7 @@ public class TextureResidencyTests : IDisposable
     }
 
     [Fact]
-    public void Unload_unused_lets_go_of_pictures_left_undrawn_and_they_come_back_when_shown_again()
+    public void After_unload_unused_the_pictures_no_frame_draws_any_more_give_their_memory_back_and_come_back_when_shown()
     {
         var a = Load("Images/a");
         var b = Load("Images/b");
@@ -87,10 +87,10 @@ public class TextureResidencyTests : IDisposable
         // a's page is left; b stays on the screen.
         shownA.SceneObject.SetActive(false);
         _host.Engine.Resources.UnloadUnused();
-        Assert.True(a.IsResident, "a was drawn a moment ago");
-
-        _host.RunFor(1f);
-        _host.Engine.Resources.UnloadUnused();
+        _host.Step();
+        Assert.True(a.IsResident, "a could still be drawn again in the frames just after");
+        _host.Step();
+        _host.Step();
 
         Assert.False(a.IsResident);
         Assert.False(a.IsDestroyed);
@@ -101,6 +101,21 @@ public class TextureResidencyTests : IDisposable
         _host.Step();
         Assert.True(a.IsResident);
         Assert.Equal(live, _host.Graphics.LiveTextures);
+    }
+
+    [Fact]
+    public void A_picture_shown_again_just_after_unload_unused_keeps_its_device_copy()
+    {
+        var a = Load("Images/a");
+        var shown = Show(a);
+        _host.Step();
+
+        shown.SceneObject.SetActive(false);
+        _host.Engine.Resources.UnloadUnused();
+        shown.SceneObject.SetActive(true);
+        _host.RunFor(0.2f);
+
+        Assert.True(a.IsResident);
     }
 
     [Fact]
