@@ -31,6 +31,10 @@ public sealed class StartMenuFirstTests : IDisposable
         Assert.True(app.PagesPending);
         Assert.True(_host.Graphics.LastFrame!.QuadCount > 0);
 
+        // The more-games button leads to a page this game has not got: it never shows, not even before the pages are in.
+        var moreGames = _host.Scene.Find("Application/StartMenuPage/Content/MoreGamesButton")!;
+        Assert.False(moreGames.ActiveSelf);
+
         _host.RunFor(0.5f);
 
         Assert.False(app.PagesPending);
@@ -42,6 +46,7 @@ public sealed class StartMenuFirstTests : IDisposable
             Assert.False(page.ActiveSelf);
             Assert.Contains(app.AllPages, p => p.SceneObject == page);
         });
+        Assert.False(moreGames.ActiveSelf);
         Assert.NotNull(app.DecoratingPlatformPage);
         Assert.NotNull(app.CubeForActivity1);
         Assert.NotNull(app.CubeForActivity2);

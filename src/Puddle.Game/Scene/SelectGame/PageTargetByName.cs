@@ -44,12 +44,14 @@ public sealed class PageTargetByName : Component
 
         if (application is { PagesPending: true })
         {
+            // Out of sight until the page is there, if it is not to be shown without one.
             _waitingOn = application;
             application.PagesAdded += OnPagesAdded;
+            Hide(button);
             return;
         }
 
-        GiveUp(button);
+        Hide(button);
     }
 
     protected override void OnDestroy()
@@ -63,13 +65,18 @@ public sealed class PageTargetByName : Component
         if (button == null || Resolve(button, _waitingOn))
         {
             StopWaiting();
+            if (button != null && HideWhenMissing)
+            {
+                button.Enabled = true;
+                SceneObject.SetActive(true);
+            }
+
             return;
         }
 
         if (_waitingOn is { PagesPending: false })
         {
             StopWaiting();
-            GiveUp(button);
         }
     }
 
@@ -100,7 +107,7 @@ public sealed class PageTargetByName : Component
         return false;
     }
 
-    private void GiveUp(UIButtonNavigateTo button)
+    private void Hide(UIButtonNavigateTo button)
     {
         if (HideWhenMissing)
         {
