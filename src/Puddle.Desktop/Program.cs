@@ -105,6 +105,7 @@ public static class Program
                 StatsAfter = TimeSpan.FromSeconds(options.StatsAfterSeconds),
                 ProcessStart = processStart,
                 PicturesToDecodeAhead = Puddle.Game.Scene.StartMenu.StartMenuPageBuilder.Pictures,
+                WarmUp = PuddleGame.WarmUp,
                 Monkey = monkey,
                 Platform = monkey != null ? new HeadlessPlatform() : null,
                 RandomSeed = monkey?.Options.Seed,

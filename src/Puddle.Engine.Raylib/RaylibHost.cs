@@ -36,7 +36,22 @@ public sealed class RaylibHost
         var log = _options.Log;
         var background = new Rendering.Color(0.08f, 0.1f, 0.16f, 1f);
 
-        // While the window appears, worker threads open the preferences and decode the first pictures.
+        // While the window appears, worker threads open the preferences, warm up libraries and decode the first pictures.
+        if (_options.WarmUp is { } warmUp)
+        {
+            _ = Task.Run(() =>
+            {
+                try
+                {
+                    warmUp();
+                }
+                catch (Exception e)
+                {
+                    log.Debug($"Warming up: {e.Message}");
+                }
+            });
+        }
+
         var preferences = _options.DataFolder != null ? GameEngine.OpenPreferencesAsync(_options.DataFolder, log) : null;
         var device = new RaylibGraphicsDevice(log);
         var pictures = _options.AssetsFolder != null && _options.PicturesToDecodeAhead.Count > 0

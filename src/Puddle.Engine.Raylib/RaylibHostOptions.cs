@@ -58,6 +58,9 @@ public sealed class RaylibHostOptions
     /// <summary>When the process started, to report how soon the first frame appeared.</summary>
     public DateTime? ProcessStart { get; init; }
 
+    /// <summary>Work run on a worker thread while the window appears: first uses of libraries that take long to start.</summary>
+    public Action? WarmUp { get; init; }
+
     /// <summary>Resource paths of the pictures the first frame draws, decoded while the window appears.</summary>
     public IReadOnlyList<string> PicturesToDecodeAhead { get; init; } = [];
 }

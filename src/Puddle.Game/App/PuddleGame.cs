@@ -20,6 +20,13 @@ public static class PuddleGame
         set => _allowDebugMode = value;
     }
 
+    /// <summary>First uses of the libraries the start reads with (the program runs this on a worker thread while its window appears).</summary>
+    public static void WarmUp()
+    {
+        LibraryWarmUp.Run();
+        System.Text.Json.Nodes.JsonNode.Parse("""[{ "id": "farm", "decorations": [{ "id": "farm_cow", "attachedPosition": [1.5, 0], "depth": 4 }] }]""");
+    }
+
     public static void Install(GameEngine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
