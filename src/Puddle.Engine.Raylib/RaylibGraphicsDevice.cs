@@ -34,14 +34,22 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         0, 0, 0, 0,
         0, 0, 0, 1);
 
-    private static readonly int[] FontCodepoints = BuildCodepoints();
+    private static readonly int[] FontCodepoints = BuildCodepoints(latin: true);
+
+    /// <summary>
+    /// Text this large is a letter or a word for children to read: plain ASCII and the common punctuation are enough,
+    /// and leaving out the accented letters keeps the atlas a quarter of the size.
+    /// </summary>
+    private static readonly int[] LargeFontCodepoints = BuildCodepoints(latin: false);
+
+    private const int LargeFontSize = 100;
 
     /// <summary>The space around each glyph in a font atlas, as raylib's own font loading leaves it.</summary>
     private const int GlyphPadding = 4;
 
     private readonly Log _log;
     private readonly List<FreshFontAtlas> _freshFontAtlases = new();
-    private bool _decodedSinceTrim;
+    private bool _heapChanged;
     private RenderTexture2D _frame;
     private bool _hasFrame;
     private bool _closed;
@@ -163,6 +171,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         if (texture.Handle is RaylibTextureHandle handle && !_closed)
         {
             RaylibApi.UnloadTexture(handle.Texture);
+            _heapChanged = true;
         }
     }
 
@@ -234,11 +243,12 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         atlas = default;
         glyphs = new Dictionary<int, Glyph>();
         var data = font.Data;
+        var codepoints = size >= LargeFontSize ? LargeFontCodepoints : FontCodepoints;
         GlyphInfo* infos;
         fixed (byte* bytes = data)
-        fixed (int* codepoints = FontCodepoints)
+        fixed (int* wanted = codepoints)
         {
-            infos = RaylibApi.LoadFontData(bytes, data.Length, size, codepoints, FontCodepoints.Length, FontType.Default);
+            infos = RaylibApi.LoadFontData(bytes, data.Length, size, wanted, codepoints.Length, FontType.Default);
         }
 
         if (infos == null)
@@ -249,7 +259,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         Rectangle* recs = null;
         try
         {
-            atlas = RaylibApi.GenImageFontAtlas(infos, &recs, FontCodepoints.Length, size, GlyphPadding, 0);
+            atlas = RaylibApi.GenImageFontAtlas(infos, &recs, codepoints.Length, size, GlyphPadding, 0);
             if (atlas.Data == null || recs == null)
             {
                 if (atlas.Data != null)
@@ -261,7 +271,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
                 return false;
             }
 
-            for (var i = 0; i < FontCodepoints.Length; i++)
+            for (var i = 0; i < codepoints.Length; i++)
             {
                 var info = infos[i];
                 var rec = recs[i];
@@ -279,7 +289,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         }
         finally
         {
-            RaylibApi.UnloadFontData(infos, FontCodepoints.Length);
+            RaylibApi.UnloadFontData(infos, codepoints.Length);
             if (recs != null)
             {
                 RaylibApi.MemFree(recs);
@@ -302,10 +312,10 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     {
         // What this frame draws is on the device by now.
         DropFreshFontAtlases();
-        if (_decodedSinceTrim)
+        if (_heapChanged)
         {
-            // Decoding pictures frees large blocks that the C library would otherwise keep for itself.
-            _decodedSinceTrim = false;
+            // Decoding and letting go of pictures frees large blocks that the C library would otherwise keep for itself.
+            _heapChanged = false;
             TrimNativeHeap();
         }
 
@@ -567,7 +577,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     private bool Upload(EngineTexture texture, Image image)
     {
-        _decodedSinceTrim = true;
+        _heapChanged = true;
         var uploaded = RaylibApi.LoadTextureFromImage(image);
         if (uploaded.Id == 0)
         {
@@ -603,7 +613,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     }
 
     /// <summary>Printable ASCII, Latin-1, Latin Extended-A and the common typographic marks.</summary>
-    private static int[] BuildCodepoints()
+    private static int[] BuildCodepoints(bool latin)
     {
         var list = new List<int>();
         for (var c = 32; c <= 126; c++)
@@ -611,7 +621,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             list.Add(c);
         }
 
-        for (var c = 160; c <= 0x17F; c++)
+        for (var c = 160; latin && c <= 0x17F; c++)
         {
             list.Add(c);
         }
