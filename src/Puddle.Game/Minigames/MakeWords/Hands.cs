@@ -121,7 +121,7 @@ public class Hands : Component
     private void StartSpritesAnimation()
     {
         Application.AppMediaPlayer?.PlaySoundEffect(SoundName.MakeWordsApplauseEffect, false);
-        var random = new Random();
+        var random = Engine.Random;
         _spritesAnimationIndex = new List<int>();
         _spritesAnimationStep = new List<int>();
         for (var i = 0; i < Views.Count; i++)
