@@ -777,6 +777,15 @@ public sealed class ResourceManager : IDisposable
             }
         }
 
+        if (_decodeJobs.Count > 0)
+        {
+            DecodeSideBySide();
+        }
+    }
+
+    // Apart from the per-frame path, so that a frame without new pictures allocates nothing.
+    private void DecodeSideBySide()
+    {
         var graphics = _engine.Graphics;
         Parallel.ForEach(_decodeJobs, job =>
         {

@@ -119,6 +119,19 @@ public class TextureResidencyTests : IDisposable
     }
 
     [Fact]
+    public void Frames_that_meet_no_new_picture_allocate_nothing()
+    {
+        Show(Load("Images/a"));
+        Show(Load("Images/b"));
+        _host.RunFor(0.5f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _host.RunFor(0.5f);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void A_picture_whose_file_is_damaged_before_it_is_drawn_warns_once_and_draws_nothing()
     {
         var a = Load("Images/a");
