@@ -45,6 +45,9 @@ public sealed class HeadlessHost : IDisposable
             Log = Log,
             RandomSeed = options.RandomSeed,
             Platform = options.Platform ?? new HeadlessPlatform(),
+            PicturesDecodedAhead = options.AssetsFolder != null && options.PicturesToDecodeAhead.Count > 0
+                ? Resources.PicturesDecodedAhead.Start(Graphics, options.AssetsFolder, options.PicturesToDecodeAhead)
+                : null,
         });
     }
 

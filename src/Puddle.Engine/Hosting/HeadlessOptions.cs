@@ -23,4 +23,7 @@ public sealed class HeadlessOptions
     public bool EchoLog { get; init; }
 
     public IPlatform? Platform { get; init; }
+
+    /// <summary>Resource paths of pictures to decode before the engine is made, as the window host does for the first frame.</summary>
+    public IReadOnlyList<string> PicturesToDecodeAhead { get; init; } = [];
 }

@@ -21,6 +21,7 @@ public sealed class NullGraphicsDevice : IGraphicsDevice
 
     public bool LoadTexture(Texture texture, ReadOnlySpan<byte> encoded)
     {
+        Interlocked.Increment(ref _decodes);
         if (!ImageHeader.TryReadSize(encoded, out var w, out var h))
         {
             return false;
@@ -47,8 +48,16 @@ public sealed class NullGraphicsDevice : IGraphicsDevice
         return true;
     }
 
-    public DecodedPixels? Decode(byte[] encoded) =>
-        ImageHeader.TryReadSize(encoded, out var w, out var h) ? new DecodedPixels(w, h, Token) : null;
+    private int _decodes;
+
+    /// <summary>Pictures decoded so far (each load decodes once; a picture decoded ahead is not decoded again).</summary>
+    public int Decodes => Volatile.Read(ref _decodes);
+
+    public DecodedPixels? Decode(byte[] encoded)
+    {
+        Interlocked.Increment(ref _decodes);
+        return ImageHeader.TryReadSize(encoded, out var w, out var h) ? new DecodedPixels(w, h, Token) : null;
+    }
 
     public bool LoadDecoded(Texture texture, DecodedPixels pixels)
     {

@@ -9,15 +9,10 @@ namespace Puddle.Engine.Resources;
 /// </summary>
 public sealed class PicturesDecodedAhead
 {
-    private static readonly string[] Extensions = [".png", ".jpg", ".jpeg"];
-
     private readonly IGraphicsDevice _device;
     private readonly Dictionary<string, Task<DecodedPixels?>> _pictures = new(StringComparer.Ordinal);
 
     private PicturesDecodedAhead(IGraphicsDevice device) => _device = device;
-
-    /// <summary>The number of pictures still waiting to be taken.</summary>
-    public int Count => _pictures.Count;
 
     /// <summary>
     /// Starts decoding the pictures at the given resource paths (without extension, as the game loads them) from the
@@ -30,7 +25,7 @@ public sealed class PicturesDecodedAhead
         var ahead = new PicturesDecodedAhead(device);
         foreach (var path in paths)
         {
-            foreach (var extension in Extensions)
+            foreach (var extension in ResourceManager.TextureExtensions)
             {
                 var file = Path.GetFullPath(Path.Combine(assetsFolder, ResourcePaths.Normalize(path) + extension));
                 if (!File.Exists(file))

@@ -27,7 +27,7 @@ namespace Puddle.Engine.Resources;
 /// </summary>
 public sealed class ResourceManager : IDisposable
 {
-    private static readonly string[] TextureExtensions = [".png", ".jpg", ".jpeg"];
+    internal static readonly string[] TextureExtensions = [".png", ".jpg", ".jpeg"];
     private static readonly string[] AudioExtensions = [".ogg", ".wav"];
     private static readonly string[] TextExtensions = [".json", ".txt", ".yaml", ".yml", ".bytes", ".csv", ".xml"];
     private static readonly string[] FontExtensions = [".ttf", ".otf"];

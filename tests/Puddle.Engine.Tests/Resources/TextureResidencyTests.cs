@@ -119,6 +119,26 @@ public class TextureResidencyTests : IDisposable
     }
 
     [Fact]
+    public void A_picture_decoded_before_the_engine_was_made_is_not_decoded_again_when_first_drawn()
+    {
+        using var host = new HeadlessHost(new HeadlessOptions { AssetsFolder = _assets.Root, PicturesToDecodeAhead = ["Images/a", "images/B"] });
+        var root = UiRoot.Create(host.Scene, "UI", 0);
+        var pictures = new[] { host.Engine.Resources.Load<Texture>("Images/a")!, host.Engine.Resources.Load<Texture>("Images/b")! };
+        foreach (var picture in pictures)
+        {
+            var widget = root.SceneObject.AddChild(picture.Name).AddComponent<TextureWidget>();
+            widget.Texture = picture;
+            widget.MakePixelPerfect();
+        }
+
+        host.Step();
+
+        // a was decoded ahead; b's path is not spelled as its file is, so b waited for the normal load.
+        Assert.All(pictures, p => Assert.True(p.IsResident));
+        Assert.Equal(2, host.Graphics.Decodes);
+    }
+
+    [Fact]
     public void Frames_that_meet_no_new_picture_allocate_nothing()
     {
         Show(Load("Images/a"));
