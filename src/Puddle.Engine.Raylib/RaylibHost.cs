@@ -64,7 +64,7 @@ public sealed class RaylibHost
         }
         catch
         {
-            preferences?.ContinueWith(static t => t.Result.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion).Wait();
+            CloseWhenOpened(preferences);
             pictures?.DiscardAll();
             throw;
         }
@@ -108,6 +108,24 @@ public sealed class RaylibHost
         finally
         {
             device.Dispose();
+        }
+    }
+
+    /// <summary>Closes preferences that were being opened for a game that cannot start; their own failure is not the news.</summary>
+    private static void CloseWhenOpened(Task<Storage.PreferenceStore>? opening)
+    {
+        if (opening == null)
+        {
+            return;
+        }
+
+        try
+        {
+            opening.GetAwaiter().GetResult().Dispose();
+        }
+        catch (Exception)
+        {
+            // The window's failure is the one to report.
         }
     }
 
