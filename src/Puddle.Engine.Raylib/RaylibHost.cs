@@ -54,6 +54,7 @@ public sealed class RaylibHost
 
         var preferences = _options.DataFolder != null ? GameEngine.OpenPreferencesAsync(_options.DataFolder, log) : null;
         var device = new RaylibGraphicsDevice(log);
+        RaylibLog.Attach(log);
         var pictures = _options.AssetsFolder != null && _options.PicturesToDecodeAhead.Count > 0
             ? Resources.PicturesDecodedAhead.Start(device, _options.AssetsFolder, _options.PicturesToDecodeAhead)
             : null;
