@@ -72,20 +72,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     public bool LoadTexture(EngineTexture texture, ReadOnlySpan<byte> encoded)
     {
-        var type = ImageFileType(encoded);
-        if (type.IsEmpty || _closed)
-        {
-            return false;
-        }
-
-        Image image;
-        fixed (byte* data = encoded)
-        fixed (byte* fileType = type)
-        {
-            image = RaylibApi.LoadImageFromMemory((sbyte*)fileType, data, encoded.Length);
-        }
-
-        if (image.Data == null)
+        if (_closed || !TryDecode(encoded, out var image))
         {
             return false;
         }
@@ -100,23 +87,26 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         }
     }
 
-    public DecodedPixels? Decode(byte[] encoded)
+    public DecodedPixels? Decode(byte[] encoded) =>
+        TryDecode(encoded, out var image) ? new DecodedPixels(image.Width, image.Height, new DecodedImage(image)) : null;
+
+    /// <summary>PNG or JPEG bytes as raylib's pixels (the caller frees them). stb_image keeps no state between calls, so this runs on any thread.</summary>
+    private static bool TryDecode(ReadOnlySpan<byte> encoded, out Image image)
     {
+        image = default;
         var type = ImageFileType(encoded);
         if (type.IsEmpty)
         {
-            return null;
+            return false;
         }
 
-        // stb_image keeps no state between calls, so pictures decode side by side.
-        Image image;
         fixed (byte* data = encoded)
         fixed (byte* fileType = type)
         {
             image = RaylibApi.LoadImageFromMemory((sbyte*)fileType, data, encoded.Length);
         }
 
-        return image.Data == null ? null : new DecodedPixels(image.Width, image.Height, new DecodedImage(image));
+        return image.Data != null;
     }
 
     public bool LoadDecoded(EngineTexture texture, DecodedPixels pixels)

@@ -773,7 +773,7 @@ public sealed class ResourceManager : IDisposable
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ObjectDisposedException)
             {
                 texture.MarkLoadFailed();
-                _engine.Log.Warning($"Resources: cannot draw Texture \"{key.Entry.Key}\" ({key.Entry.Location}): cannot read the file: {e.Message}");
+                WarnCannotDraw(key.Entry, $"cannot read the file: {e.Message}");
             }
         }
 
@@ -825,7 +825,7 @@ public sealed class ResourceManager : IDisposable
         if (!loaded)
         {
             texture.MarkLoadFailed();
-            _engine.Log.Warning($"Resources: cannot draw Texture \"{entry.Key}\" ({entry.Location}): the picture does not decode{(error != null ? $": {error}" : "")}");
+            WarnCannotDraw(entry, $"the picture does not decode{(error != null ? $": {error}" : "")}");
         }
     }
 
@@ -852,9 +852,12 @@ public sealed class ResourceManager : IDisposable
             reason = $"the picture does not decode: {e.Message}";
         }
 
-        _engine.Log.Warning($"Resources: cannot draw Texture \"{entry.Key}\" ({entry.Location}): {reason}");
+        WarnCannotDraw(entry, reason);
         return false;
     }
+
+    private void WarnCannotDraw(ResourceEntry entry, string reason) =>
+        _engine.Log.Warning($"Resources: cannot draw Texture \"{entry.Key}\" ({entry.Location}): {reason}");
 
     private TextureImportSettings? ReadImportSettings(ResourceEntry picture)
     {

@@ -33,5 +33,20 @@ public sealed class Pointer
     /// <summary>Movement in pixels since the previous frame; (0, 0) for the mouse going down or up.</summary>
     public Vector2 Delta => _delta;
 
+    /// <summary>The pointer of this frame with the given id; null when that finger or the mouse is gone (or no id is given).</summary>
+    public static Pointer? Find(List<Pointer> pointers, int? id)
+    {
+        ArgumentNullException.ThrowIfNull(pointers);
+        foreach (var p in pointers)
+        {
+            if (p._id == id)
+            {
+                return p;
+            }
+        }
+
+        return null;
+    }
+
     public override string ToString() => $"{_action} #{_id} at ({_position.X:0.#}, {_position.Y:0.#}) by ({_delta.X:0.#}, {_delta.Y:0.#})";
 }

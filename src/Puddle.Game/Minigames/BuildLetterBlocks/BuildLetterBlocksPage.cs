@@ -542,15 +542,7 @@ public class BuildLetterBlocksPage : RewardablePageBase
             }
         }
 
-        Pointer? active = null;
-        foreach (var p in pointers)
-        {
-            if (p.Id == _activPointerIndex)
-            {
-                active = p;
-                break;
-            }
-        }
+        var active = Pointer.Find(pointers, _activPointerIndex);
 
         if (active == null)
         {

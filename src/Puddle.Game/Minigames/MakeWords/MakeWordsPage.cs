@@ -373,15 +373,7 @@ public class MakeWordsPage : RewardablePageBase
             return;
         }
 
-        Pointer? activePointer = null;
-        foreach (var p in pointers)
-        {
-            if (p.Id == _indefOfActiveTouch)
-            {
-                activePointer = p;
-                break;
-            }
-        }
+        var activePointer = Pointer.Find(pointers, _indefOfActiveTouch);
 
         if (activePointer == null)
         {
