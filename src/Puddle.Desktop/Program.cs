@@ -104,7 +104,7 @@ public static class Program
                 StatsOutput = options.Stats ? Console.Out : null,
                 StatsAfter = TimeSpan.FromSeconds(options.StatsAfterSeconds),
                 ProcessStart = processStart,
-                PicturesToDecodeAhead = Puddle.Game.Scene.StartMenu.StartMenuPageBuilder.Pictures,
+                PicturesToDecodeAhead = Puddle.Game.Menus.StartMenu.StartMenuPageBuilder.Pictures,
                 WarmUp = PuddleGame.WarmUp,
                 Monkey = monkey,
                 Platform = monkey != null ? new HeadlessPlatform() : null,

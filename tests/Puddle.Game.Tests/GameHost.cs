@@ -7,7 +7,7 @@ using Puddle.Game.App;
 namespace Puddle.Game.Tests;
 
 /// <summary>
-/// The demo scene of the game (title page and placeholder pages) on the headless host with the repository's assets: <see cref="Create"/> builds the scene (its
+/// The shipped game (every page built at once) on the headless host with the repository's assets: <see cref="Create"/> builds the scene (its
 /// creation step has run), <see cref="Start"/> also runs the start step and the start page's minimum wait.
 /// </summary>
 internal sealed class GameHost : IDisposable
@@ -15,7 +15,7 @@ internal sealed class GameHost : IDisposable
     private GameHost(HeadlessHost host)
     {
         Host = host;
-        PuddleGame.InstallDemo(host.Engine);
+        PuddleGame.Install(host.Engine);
         App = host.Scene.FindComponent<Application>() ?? throw new InvalidOperationException("the game has no application object");
     }
 

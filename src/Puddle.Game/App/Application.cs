@@ -38,10 +38,10 @@ public class Application : ApplicationBase
     public int InitClickThreshold = 150;
 
     /// <summary>The letter cube of the learn-sounds game.</summary>
-    public Minigames.LetterCube.Cube3D? CubeForActivity1;
+    public Games.LetterCube.Cube3D? CubeForActivity1;
 
     /// <summary>The letter cube of the build-letter-blocks game.</summary>
-    public Minigames.LetterCube.Cube3D? CubeForActivity2;
+    public Games.LetterCube.Cube3D? CubeForActivity2;
 
     public static OptionsProvider? AppOptions
     {

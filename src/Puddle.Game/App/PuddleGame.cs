@@ -31,7 +31,7 @@ public static class PuddleGame
     {
         ArgumentNullException.ThrowIfNull(engine);
         engine.Log.Info($"{Title} started");
-        Scene.GameSceneBuilder.Build(engine);
+        GameSceneBuilder.Build(engine);
     }
 
     /// <summary>
@@ -42,14 +42,6 @@ public static class PuddleGame
     {
         ArgumentNullException.ThrowIfNull(engine);
         engine.Log.Info($"{Title} started");
-        Scene.GameSceneBuilder.Build(engine, otherPagesLater: true);
-    }
-
-    /// <summary>The small demo scene of the interaction kit (title page, garden, pond and grown-ups placeholders).</summary>
-    public static void InstallDemo(GameEngine engine)
-    {
-        ArgumentNullException.ThrowIfNull(engine);
-        engine.Log.Info($"{Title} demo started");
-        Scene.GameSceneBuilder.Build(engine, demo: true);
+        GameSceneBuilder.Build(engine, otherPagesLater: true);
     }
 }

@@ -1,5 +1,4 @@
-using Puddle.Game.Scene;
-using Puddle.Game.Shell;
+using Puddle.Game.Kit;
 
 namespace Puddle.Game.App;
 
@@ -11,7 +10,6 @@ public static class ResourceManifest
 {
     public static IEnumerable<string> Voices()
     {
-        yield return new DemoPage().PlayVoicePath;
         foreach (var voice in Rewards.RewardsSoundNames.Voices())
         {
             yield return "Sounds/" + voice;
@@ -22,12 +20,12 @@ public static class ResourceManifest
             yield return "Sounds/Sound effects/" + effect;
         }
 
-        foreach (var voice in Minigames.BuildLetterBlocks.BuildLetterBlocksResources.Voices())
+        foreach (var voice in Games.BuildLetterBlocks.BuildLetterBlocksResources.Voices())
         {
             yield return "Sounds/" + voice;
         }
 
-        foreach (var effect in Minigames.BuildLetterBlocks.BuildLetterBlocksResources.Effects())
+        foreach (var effect in Games.BuildLetterBlocks.BuildLetterBlocksResources.Effects())
         {
             yield return "Sounds/Sound effects/" + effect;
         }
@@ -38,7 +36,7 @@ public static class ResourceManifest
         yield return "Images/Cubes1&2/Cube/d_1";
         yield return "Images/Cubes1&2/Cube/b_1";
         yield return CurtainsBuilder.CurtainPicture;
-        foreach (var picture in Minigames.BuildLetterBlocks.BuildLetterBlocksResources.Pictures())
+        foreach (var picture in Games.BuildLetterBlocks.BuildLetterBlocksResources.Pictures())
         {
             yield return picture;
         }
@@ -66,7 +64,7 @@ public static class ResourceManifest
             yield return (SceneKit.CommonAtlasPath, name + "_pressed");
         }
 
-        foreach (var sprite in Minigames.BuildLetterBlocks.BuildLetterBlocksResources.Sprites())
+        foreach (var sprite in Games.BuildLetterBlocks.BuildLetterBlocksResources.Sprites())
         {
             yield return sprite;
         }

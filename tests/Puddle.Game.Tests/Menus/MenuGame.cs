@@ -6,13 +6,10 @@ using Puddle.Engine.Ui;
 using Puddle.Framework.App;
 using Puddle.Game.App;
 using Puddle.Game.Rewards;
-using Puddle.Game.Scene;
-using Puddle.Game.Scene.PlaceholderGame;
-using Puddle.Game.Scene.Rewards;
-using Puddle.Game.Scene.SelectGame;
-using Puddle.Game.Scene.StartMenu;
-using Puddle.Game.Shell.SelectGame;
-using Puddle.Game.Shell.StartMenu;
+using Puddle.Game.Kit;
+using Puddle.Game.Games.PassALevel;
+using Puddle.Game.Menus.SelectGame;
+using Puddle.Game.Menus.StartMenu;
 
 namespace Puddle.Game.Tests.Menus;
 

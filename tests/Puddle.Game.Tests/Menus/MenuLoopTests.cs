@@ -1,7 +1,7 @@
 using System.Numerics;
 using Puddle.Framework.App;
 using Puddle.Game.Rewards;
-using Puddle.Game.Shell.PlaceholderGame;
+using Puddle.Game.Games.PassALevel;
 
 namespace Puddle.Game.Tests.Menus;
 

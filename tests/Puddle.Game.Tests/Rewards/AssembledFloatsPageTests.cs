@@ -1,6 +1,5 @@
 using Puddle.Engine.Ui;
 using Puddle.Game.Rewards;
-using Puddle.Game.Scene.Rewards;
 
 namespace Puddle.Game.Tests.Rewards;
 

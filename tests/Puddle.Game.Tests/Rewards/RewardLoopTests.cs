@@ -1,9 +1,8 @@
 using System.Text.Json.Nodes;
 using Puddle.Framework.App;
-using Puddle.Game.Scene.PlaceholderGame;
-using Puddle.Game.Scene.SelectGame;
-using Puddle.Game.Shell.Rewardable;
-using Puddle.Game.Shell.SelectGame;
+using Puddle.Game.Games.PassALevel;
+using Puddle.Game.Menus.SelectGame;
+using Puddle.Game.Games.Rewardable;
 
 namespace Puddle.Game.Tests.Rewards;
 

@@ -4,7 +4,6 @@ using Puddle.Engine.Scene;
 using Puddle.Framework.App;
 using Puddle.Game.App;
 using Puddle.Game.Rewards;
-using Puddle.Game.Scene.Rewards;
 
 namespace Puddle.Game.Tests.Rewards;
 
@@ -24,7 +23,7 @@ internal sealed class RewardsGame : IDisposable
             ScreenWidth = width,
             ScreenHeight = height,
         });
-        PuddleGame.InstallDemo(Host.Engine);
+        PuddleGame.Install(Host.Engine);
         var application = Host.Scene.Find("Application")!;
 
         // The shipped scene has both pages; they are built here only for a scene that lacks them.

@@ -1,12 +1,11 @@
 using Puddle.Engine.Ui;
 using Puddle.Game.Rewards;
-using Puddle.Game.Scene.Rewards;
 
 namespace Puddle.Game.Tests.Rewards;
 
 public sealed class SelectPlatformMenuTests : IDisposable
 {
-    private const string MenuPath = "Application/DemoPage/SelectPlatformMenu/Content/";
+    private const string MenuPath = "Application/StartMenuPage/SelectPlatformMenu/Content/";
     private readonly RewardsGame _game = new();
     private SelectPlatformMenu? _menu;
 
@@ -15,7 +14,7 @@ public sealed class SelectPlatformMenuTests : IDisposable
     /// <summary>The menu over the start page, shown and asking, as the game selection does it.</summary>
     private SelectPlatformMenu ShowMenu()
     {
-        _menu ??= SelectPlatformMenuBuilder.Build(_game.Host.Scene.Find("Application/DemoPage")!, 1280, 800);
+        _menu ??= SelectPlatformMenuBuilder.Build(_game.Host.Scene.Find("Application/StartMenuPage")!, 1280, 800);
         _menu.Show();
         _menu.PlayVoiceIntro();
         return _menu;

@@ -1,9 +1,0 @@
-using System.Text.Json.Nodes;
-
-namespace Puddle.Game.Shell.Rewardable;
-
-/// <summary>The module starter of this application: it needs no asset bundles.</summary>
-public class ModuleStarter : ModuleStarterBase
-{
-    public override List<string>? GetModuleBundles(string appName, string exerciseName, JsonObject? parameters) => null;
-}
