@@ -91,6 +91,7 @@ public class AnswersManager : Component
         }
 
         var letters = ChooseLetters(currentLetter, allLetters);
+        Log.Debug($"BuildLetterBlocksPage: letter {currentLetter}, stickers {string.Join(' ', letters)} (face {questionIndex + 1})");
         var rowObject = AnswersSetTemplate.Instantiate(AnswerContainer);
         rowObject.Transform.LocalScale = Vector3.One;
         rowObject.Transform.LocalPosition = new Vector3(NextSetOffset, 0f);

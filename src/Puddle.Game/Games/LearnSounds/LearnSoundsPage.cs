@@ -285,6 +285,7 @@ public class LearnSoundsPage : RewardablePageBase
             }
 
             var letter = AllLetters[CurrentLetterIndex];
+            Log.Debug($"{SceneObject.Name}: letter {letter}");
             foreach (var face in cube.SideFaces)
             {
                 face.SetForeground(letter, NameFormat, FolderForegrounds);

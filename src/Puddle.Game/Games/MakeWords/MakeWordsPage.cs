@@ -218,6 +218,7 @@ public class MakeWordsPage : RewardablePageBase
     public void PreparePuzzle()
     {
         CurrentWord = TasksManager?.GetCurrentWord() ?? "";
+        Log.Debug($"{SceneObject.Name}: word {CurrentWord}");
         if (Curtan == null || Curtan.IsClosed())
         {
             LoadAnswerPicture();

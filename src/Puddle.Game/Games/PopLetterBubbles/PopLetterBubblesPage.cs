@@ -274,6 +274,7 @@ public class PopLetterBubblesPage : RewardablePageBase
             var factory = BubbleFactory!;
             factory.CorrectAnswer = CurrentLetter;
             factory.IncorrectAnswers = manager?.GetIncorrectAnswers() ?? new List<string>();
+            Log.Debug($"{SceneObject.Name}: letter {CurrentLetter}, others {string.Join(' ', factory.IncorrectAnswers)}");
             factory.ColorIndex = c;
             factory.Run();
         }
