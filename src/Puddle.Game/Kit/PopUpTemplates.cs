@@ -1,5 +1,4 @@
 using System.Numerics;
-using Puddle.Engine.Hosting;
 using Puddle.Engine.Rendering;
 using Puddle.Engine.Scene;
 using Puddle.Engine.Ui;

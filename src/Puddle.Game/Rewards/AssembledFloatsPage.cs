@@ -1,5 +1,4 @@
 using System.Numerics;
-using Puddle.Engine.Rendering;
 using Puddle.Engine.Ui;
 using Puddle.Framework.Animation;
 using Puddle.Framework.App;

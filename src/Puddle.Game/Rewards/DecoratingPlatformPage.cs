@@ -4,7 +4,6 @@ using Puddle.Engine.Physics;
 using Puddle.Engine.Rendering;
 using Puddle.Engine.Scene;
 using Puddle.Engine.Ui;
-using Puddle.Framework.Animation;
 using Puddle.Framework.App;
 using Puddle.Framework.App.Buttons;
 using Puddle.Framework.Input;

@@ -5,7 +5,6 @@ using Puddle.Engine.Scene;
 using Puddle.Engine.Ui;
 using Puddle.Framework.App.Buttons;
 using Puddle.Framework.Input;
-using Puddle.Framework.Resources;
 using Puddle.Framework.Ui.Layout;
 using Puddle.Game.Games.LetterCube;
 using Puddle.Game.Kit;

@@ -5,7 +5,6 @@ using Puddle.Engine.Ui;
 using Puddle.Framework.Animation;
 using Puddle.Framework.App;
 using Puddle.Framework.App.Buttons;
-using Puddle.Framework.Resources;
 using Puddle.Game.App;
 using Puddle.Game.Games.Rewardable;
 using Puddle.Game.Kit;

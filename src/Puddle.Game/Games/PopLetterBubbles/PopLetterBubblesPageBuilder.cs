@@ -4,7 +4,6 @@ using Puddle.Engine.Rendering;
 using Puddle.Engine.Scene;
 using Puddle.Engine.Ui;
 using Puddle.Framework.App.Buttons;
-using Puddle.Framework.Resources;
 using Puddle.Framework.Ui.Layout;
 using Puddle.Game.Kit;
 

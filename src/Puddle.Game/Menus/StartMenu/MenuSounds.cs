@@ -1,5 +1,4 @@
 using Puddle.Engine.Audio;
-using Puddle.Engine.Scene;
 using Puddle.Framework.App;
 
 namespace Puddle.Game.Menus.StartMenu;

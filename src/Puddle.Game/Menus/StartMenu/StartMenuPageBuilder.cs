@@ -5,7 +5,6 @@ using Puddle.Engine.Rendering;
 using Puddle.Engine.Scene;
 using Puddle.Engine.Ui;
 using Puddle.Framework.App.Buttons;
-using Puddle.Framework.Resources;
 using Puddle.Framework.Ui.Layout;
 using Puddle.Game.Menus.SelectGame;
 using Puddle.Game.Kit;
