@@ -1,4 +1,5 @@
 using Puddle.Engine.Physics;
+using Puddle.Engine.Rendering.Meshes;
 using Puddle.Engine.Rendering.Sprites;
 using Puddle.Engine.Scene;
 using Puddle.Engine.Ui;
@@ -7,8 +8,8 @@ namespace Puddle.Engine.Automation;
 
 /// <summary>
 /// What a scene object shows, as the object list and a script's <c>where</c> read it: the texts of its enabled
-/// labels, the pictures of its enabled sprites and textures (a sprite by its name within its atlas, a texture by its
-/// resource name, without folder or extension), and whether it is a button that a tap reaches.
+/// labels, the pictures of its enabled sprites, textures and meshes (a sprite by its name within its atlas, a texture
+/// by its resource name, without folder or extension), and whether it is a button that a tap reaches.
 /// </summary>
 public static class ObjectShows
 {
@@ -43,6 +44,7 @@ public static class ObjectShows
                 SpriteWidget w => w.SpriteName,
                 TextureWidget t => t.MainTexture?.Name,
                 SpriteRenderer r => r.Sprite?.Name,
+                MeshRenderer m => MeshPicture(m.Material),
                 _ => null,
             };
             if (!string.IsNullOrEmpty(name))
@@ -79,6 +81,25 @@ public static class ObjectShows
     /// <summary>Whether the object or an active descendant shows one of the pictures.</summary>
     public static bool ShowsPicture(SceneObject obj, IReadOnlyList<string> pictures) =>
         Any(obj, o => Pictures(o).Exists(p => Contains(pictures, p)));
+
+    /// <summary>A mesh's picture: the top texture laid over its main one, else the main one.</summary>
+    private static string? MeshPicture(Material? material)
+    {
+        if (material == null)
+        {
+            return null;
+        }
+
+        for (var i = material.OverlayTextures.Count - 1; i >= 0; i--)
+        {
+            if (material.GetTexture(material.OverlayTextures[i]) is { } overlay)
+            {
+                return overlay.Name;
+            }
+        }
+
+        return material.MainTexture?.Name;
+    }
 
     /// <summary>No touch area on the object, or at least one enabled.</summary>
     private static bool TouchAreaEnabled(SceneObject obj)
