@@ -8,6 +8,13 @@ namespace Puddle.Engine.Automation;
 /// Reads input scripts: one command a line, blank lines ignored, <c>#</c> at the start of a line or after a blank
 /// starts a comment. Command words and key names are case-insensitive; numbers use a decimal point. The first
 /// line that cannot be read throws a <see cref="ScriptException"/> naming it.
+/// <para>
+/// An object of tapobj, dragobj and waitfor is <c>PATH [where text A|B]… [where picture A|B]…</c>: the path may hold
+/// blanks and <c>*</c> within a segment, each where clause belongs to the path before it and its value runs to the next
+/// <c>where</c>, to the <c>to</c> of dragobj or to the numbers at the end of the line. dragobj's two forms are told
+/// apart by the first word <c>to</c> standing alone: <c>dragobj OBJECT to OBJECT SECONDS</c>, else
+/// <c>dragobj OBJECT X Y SECONDS</c>.
+/// </para>
 /// </summary>
 public static class ScriptParser
 {

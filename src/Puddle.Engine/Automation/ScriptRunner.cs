@@ -10,8 +10,9 @@ namespace Puddle.Engine.Automation;
 /// each engine frame (it queues that frame's input) and <see cref="AfterFrame"/> after it (it writes a requested
 /// screenshot and counts the frame's time). Waits are in unscaled game time, so on a fixed clock a script runs the
 /// same way every time. The mouse is finger 0; a tap is a press in one frame and a release in the next.
-/// A command that cannot be carried out (an object that is not on screen) stops the script with
-/// <see cref="Failure"/> set.
+/// Objects are found with <see cref="ObjectPaths.Resolve"/>, as they stand when the command begins. A command that
+/// cannot be carried out (an object that is missing or not on screen, a waitfor whose object does not come in time)
+/// stops the script with <see cref="Failure"/> set.
 /// </summary>
 public sealed class ScriptRunner
 {
