@@ -20,14 +20,16 @@ public static class CommandLine
           --screenshot PATH   write a PNG of the last frame on quit
           --fixed-clock       advance exactly 1/60 s per frame, whatever the wall clock does
           --script FILE       run an input script (see README: wait, tap, press, release, hold, drag,
-                              tapobj, dragobj, key, focus, shot, log, quit); points are pixels of a
-                              1920x1200 screen from the top left; without quit the window stays open
-          --list-objects      print the active scene objects with their screen rectangles on quit
+                              tapobj, dragobj, waitfor, key, focus, shot, log, quit); points are pixels
+                              of a 1920x1200 screen from the top left; without quit the window stays open
+          --list-objects      print the active scene objects on quit: paths, rectangles in script pixels,
+                              texts, pictures and button states (see README)
           --stats             print one line of frame timings and memory on quit (see README, Performance)
           --stats-after S     leave the frames of the first S seconds out of that line (implies --stats)
           --monkey SECONDS    let a seeded random player loose on the game for that many seconds of game
                               time, checking it as it goes; prints its report and exits 3 on a fault
-          --seed N            the monkey's seed (default: one chosen and printed)
+          --seed N            seed every random choice of the game, so that a run replays exactly; with
+                              --monkey also the random player's (default: one chosen and printed)
           --debug             allow the hidden debug switch of the start menu (off for children)
           --help              show this text
 
@@ -146,7 +148,7 @@ public static class CommandLine
                 case "--seed":
                 {
                     var value = Value();
-                    options.MonkeySeed = int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)
+                    options.Seed = int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed)
                         ? seed
                         : throw new FormatException($"--seed: '{value}' is not a whole number");
                     break;
@@ -162,11 +164,6 @@ public static class CommandLine
                 default:
                     throw new FormatException(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
             }
-        }
-
-        if (options.MonkeySeed != null && options.MonkeySeconds <= 0)
-        {
-            throw new FormatException("--seed is the monkey's seed: it needs --monkey");
         }
 
         if (options.MonkeySeconds > 0 && options.ScriptPath != null)

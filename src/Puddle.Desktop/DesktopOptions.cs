@@ -39,8 +39,11 @@ public sealed class DesktopOptions
     /// <summary>Seconds of game time the monkey plays; zero for no monkey.</summary>
     public double MonkeySeconds { get; set; }
 
-    /// <summary>The monkey's seed; chosen at random (and printed) when not given.</summary>
-    public int? MonkeySeed { get; set; }
+    /// <summary>
+    /// The seed of the game's random choices (and of the monkey's, with a monkey); without it the game's choices are
+    /// seeded from the time and a monkey's seed is chosen at random and printed.
+    /// </summary>
+    public int? Seed { get; set; }
 
     /// <summary>Lets the grown-ups' debug tools (the hidden switch, the "Win" button) be turned on.</summary>
     public bool Debug { get; set; }

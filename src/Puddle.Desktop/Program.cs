@@ -108,7 +108,7 @@ public static class Program
                 WarmUp = PuddleGame.WarmUp,
                 Monkey = monkey,
                 Platform = monkey != null ? new HeadlessPlatform() : null,
-                RandomSeed = monkey?.Options.Seed,
+                RandomSeed = monkey?.Options.Seed ?? options.Seed,
             });
 
             var code = Host(started).Run(PuddleGame.InstallStartMenuFirst);
@@ -153,7 +153,7 @@ public static class Program
 
     private static MonkeySession StartMonkey(DesktopOptions options)
     {
-        var seed = options.MonkeySeed ?? Random.Shared.Next(1, 1_000_000);
+        var seed = options.Seed ?? Random.Shared.Next(1, 1_000_000);
         var fixedClock = options.FixedClock ? " --fixed-clock" : "";
         return new MonkeySession(new MonkeyOptions
         {

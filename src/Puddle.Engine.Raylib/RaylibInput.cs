@@ -114,7 +114,7 @@ internal sealed class RaylibInput
         _input.Enqueue(pressed ? InputEvent.PointerDown(0, point) : InputEvent.PointerUp(0, point));
         if (_log.MinimumLevel <= Diagnostics.LogLevel.Debug)
         {
-            _log.Debug($"Input: mouse {(pressed ? "down" : "up")} at {point.X:0},{point.Y:0}");
+            _log.Debug($"Input: mouse {(pressed ? "down" : "up")} at {Automation.ReferenceScreen.Describe(point, _window.LogicalWidth, _window.LogicalHeight)}");
         }
     }
 

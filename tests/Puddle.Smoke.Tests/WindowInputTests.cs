@@ -19,6 +19,7 @@ public sealed class WindowInputTests : IDisposable
         Assert.Contains("heard through GLFW's callback", session.WaitForLoop());
 
         // The window is centred on the 1920×1200 screen: its middle is the screen's middle.
+        // The log writes points in script pixels (1920×1200 from the top left), so the middle is 960,600 at any window size.
         session.Input.MoveTo(960, 600);
         Thread.Sleep(200);
         const int clicks = 5;
@@ -29,8 +30,8 @@ public sealed class WindowInputTests : IDisposable
         }
 
         var ups = 0;
-        session.WaitFor(l => l.Contains("Input: mouse up at 640,400", StringComparison.Ordinal) && ++ups == clicks, TimeSpan.FromSeconds(30));
-        Assert.Equal(clicks, session.Seen.Count(l => l.Contains("Input: mouse down at 640,400", StringComparison.Ordinal)));
+        session.WaitFor(l => l.Contains("Input: mouse up at 960,600", StringComparison.Ordinal) && ++ups == clicks, TimeSpan.FromSeconds(30));
+        Assert.Equal(clicks, session.Seen.Count(l => l.Contains("Input: mouse down at 960,600", StringComparison.Ordinal)));
         Assert.Equal(clicks, ups);
     }
 

@@ -28,6 +28,7 @@ public sealed class AudioPlayer : Component
     private double _position;
     private double _pausedDelay = -1;
     private object? _voice;
+    private bool _startAnnounced;
 
     /// <summary>Whether the audio system steps this player each frame (it is sounding or waiting to start).</summary>
     internal bool IsRegistered;
@@ -107,6 +108,9 @@ public sealed class AudioPlayer : Component
         get => _spatialBlend;
         set => _spatialBlend = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
     }
+
+    /// <summary>Whether the player sounds a voice, an effect (the default) or music, for the debug log of sound starts.</summary>
+    public SoundKind Kind { get; set; }
 
     /// <summary>Starts the clip each time the player becomes enabled (its first activation included).</summary>
     public bool PlayOnCreate { get; set; }
@@ -202,7 +206,7 @@ public sealed class AudioPlayer : Component
             _ => 0.0,
         };
         _pausedDelay = -1;
-        StartVoice(audio, offset);
+        StartVoice(audio, offset, announce: true);
     }
 
     /// <summary>
@@ -360,7 +364,7 @@ public sealed class AudioPlayer : Component
             case PlayState.Scheduled:
                 if (now + Epsilon >= _scheduledAt)
                 {
-                    StartVoice(audio, _pendingOffset);
+                    StartVoice(audio, _pendingOffset, announce: true);
                 }
 
                 return true;
@@ -414,7 +418,8 @@ public sealed class AudioPlayer : Component
         return audio;
     }
 
-    private void StartVoice(AudioSystem audio, double offset, bool force = false)
+    /// <summary>Starts the device voice at the offset; <paramref name="announce"/> for a new start of the sound (not a seek, a resume or a loop change).</summary>
+    private void StartVoice(AudioSystem audio, double offset, bool force = false, bool announce = false)
     {
         if (_clip == null)
         {
@@ -427,15 +432,22 @@ public sealed class AudioPlayer : Component
             offset = 0;
         }
 
-        // "Rewind, then play" within one frame starts one voice, not two.
+        // "Rewind, then play" within one frame starts one voice, not two; it is announced once, as a start.
         if (!force && _state == PlayState.Playing && _voice != null && _playStart == audio.Now && _startOffset == offset)
         {
+            if (announce && !_startAnnounced)
+            {
+                _startAnnounced = true;
+                audio.AnnounceStart(_clip, Kind);
+            }
+
             return;
         }
 
         StopVoice(audio);
 
-        _voice = audio.StartVoice(_clip, _volume, _loop, (float)offset);
+        _voice = audio.StartVoice(_clip, _volume, _loop, (float)offset, announce ? Kind : null);
+        _startAnnounced = announce;
         _state = PlayState.Playing;
         _playStart = audio.Now;
         _startOffset = offset;

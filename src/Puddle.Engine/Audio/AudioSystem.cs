@@ -208,8 +208,19 @@ public sealed class AudioSystem : IDisposable
         _deadHolders.Clear();
     }
 
-    internal object? StartVoice(AudioClip clip, float volume, bool loop, float startSeconds)
+    /// <summary>
+    /// Starts a device voice. Every sound the game starts comes through here: players from <see cref="AudioPlayer.Play"/>
+    /// or a delayed start whose time has come, and the music tracks; a new start (<paramref name="kind"/> given, unlike
+    /// a seek or a resume) is logged at debug level as "Voice: NAME", "Effect: NAME" or "Music: NAME" with the clip's
+    /// resource name, in the frame the sound begins.
+    /// </summary>
+    internal object? StartVoice(AudioClip clip, float volume, bool loop, float startSeconds, SoundKind? kind)
     {
+        if (kind is { } k)
+        {
+            AnnounceStart(clip, k);
+        }
+
         try
         {
             var v = Effective(volume);
@@ -269,6 +280,22 @@ public sealed class AudioSystem : IDisposable
             _engine.Log.Exception(e, "Audio device shutdown");
         }
     }
+
+    /// <summary>The debug line of a sound start: "Voice: a_1", "Effect: pop", "Music: menu_music".</summary>
+    internal void AnnounceStart(AudioClip clip, SoundKind kind)
+    {
+        if (_engine.Log.MinimumLevel <= LogLevel.Debug)
+        {
+            _engine.Log.Debug($"{KindName(kind)}: {clip.Name}");
+        }
+    }
+
+    private static string KindName(SoundKind kind) => kind switch
+    {
+        SoundKind.Voice => "Voice",
+        SoundKind.Music => "Music",
+        _ => "Effect",
+    };
 
     private float Effective(float volume) => _muted ? 0f : Math.Clamp(volume, 0f, 1f) * _volume;
 

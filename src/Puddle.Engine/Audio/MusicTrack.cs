@@ -208,7 +208,7 @@ public sealed class MusicTrack
             return;
         }
 
-        _voice = _system.StartVoice(_clip, _volume * _system.MusicVolume, loop: true, 0f);
+        _voice = _system.StartVoice(_clip, _volume * _system.MusicVolume, loop: true, 0f, SoundKind.Music);
         _playing = true;
         _playStart = _system.Now;
     }

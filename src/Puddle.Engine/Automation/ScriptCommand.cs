@@ -18,8 +18,14 @@ public sealed record ScriptCommand(ScriptCommandKind Kind, int LineNumber, strin
     /// <summary>Length of a wait, hold or drag in game seconds.</summary>
     public float Seconds { get; init; }
 
-    /// <summary>The object path (tapobj, dragobj), file path (shot) or text (log).</summary>
+    /// <summary>The object path (tapobj, dragobj, waitfor), file path (shot) or text (log).</summary>
     public string Text { get; init; } = "";
+
+    /// <summary>The object of tapobj and waitfor, the object dragged by dragobj.</summary>
+    public ObjectQuery? Target { get; init; }
+
+    /// <summary>The object dragobj drags onto; null when it drags to a point.</summary>
+    public ObjectQuery? Destination { get; init; }
 
     public Key Key { get; init; }
 

@@ -21,11 +21,17 @@ public enum ScriptCommandKind
     /// <summary><c>drag X1 Y1 X2 Y2 SECONDS</c>: press at the first point, move in a straight line, release at the second.</summary>
     Drag,
 
-    /// <summary><c>tapobj PATH</c>: tap the centre of a scene object's touch area.</summary>
+    /// <summary><c>tapobj PATH [where …]</c>: tap the centre of a scene object's touch area.</summary>
     TapObject,
 
-    /// <summary><c>dragobj PATH X Y SECONDS</c>: drag from a scene object to a point.</summary>
+    /// <summary>
+    /// <c>dragobj PATH [where …] X Y SECONDS</c>: drag from a scene object to a point; <c>dragobj PATH [where …] to
+    /// PATH [where …] SECONDS</c>: drag one object's centre onto another's.
+    /// </summary>
     DragObject,
+
+    /// <summary><c>waitfor PATH [where …] SECONDS</c>: let frames pass until such an object is active; fail after SECONDS.</summary>
+    WaitFor,
 
     /// <summary><c>key NAME</c>: key down, one frame, key up.</summary>
     Key,

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Puddle.Engine.Hosting;
 using Puddle.Engine.Input;
@@ -9,8 +10,9 @@ namespace Puddle.Engine.Automation;
 /// each engine frame (it queues that frame's input) and <see cref="AfterFrame"/> after it (it writes a requested
 /// screenshot and counts the frame's time). Waits are in unscaled game time, so on a fixed clock a script runs the
 /// same way every time. The mouse is finger 0; a tap is a press in one frame and a release in the next.
-/// A command that cannot be carried out (an object that is not on screen) stops the script with
-/// <see cref="Failure"/> set.
+/// Objects are found with <see cref="ObjectPaths.Resolve"/>, as they stand when the command begins. A command that
+/// cannot be carried out (an object that is missing or not on screen, a waitfor whose object does not come in time)
+/// stops the script with <see cref="Failure"/> set.
 /// </summary>
 public sealed class ScriptRunner
 {
@@ -149,19 +151,40 @@ public sealed class ScriptRunner
 
                     break;
                 case ScriptCommandKind.TapObject:
-                    foreach (var frame in Tap(Locate(c)))
+                    foreach (var frame in Tap(Locate(c, c.Target!)))
                     {
                         yield return frame;
                     }
 
                     break;
                 case ScriptCommandKind.DragObject:
-                    foreach (var frame in Drag(Locate(c), ToScreen(c.EndPoint), c.Seconds))
+                {
+                    var from = Locate(c, c.Target!);
+                    var to = c.Destination is { } onto ? Locate(c, onto) : ToScreen(c.EndPoint);
+                    foreach (var frame in Drag(from, to, c.Seconds))
                     {
                         yield return frame;
                     }
 
                     break;
+                }
+
+                case ScriptCommandKind.WaitFor:
+                {
+                    var until = _elapsed + c.Seconds;
+                    while (ObjectPaths.Resolve(_engine.Scene, c.Target!) == null)
+                    {
+                        if (_elapsed + Epsilon >= until)
+                        {
+                            throw Fail(c, string.Create(CultureInfo.InvariantCulture, $"no active object '{c.Target}' within {c.Seconds:0.###} s"));
+                        }
+
+                        yield return true;
+                    }
+
+                    break;
+                }
+
                 case ScriptCommandKind.Key:
                     Enqueue(InputEvent.KeyDown(c.Key));
                     yield return true;
@@ -230,24 +253,33 @@ public sealed class ScriptRunner
         yield return true;
     }
 
-    /// <summary>The screen point of the command's object: the centre of its touch area, which must be on screen.</summary>
-    private Vector2 Locate(ScriptCommand c)
+    /// <summary>
+    /// The screen point of an object of the command: the centre of the touch area of the first active object the
+    /// query names (see <see cref="ObjectPaths.Resolve"/>), which must be on screen.
+    /// </summary>
+    private Vector2 Locate(ScriptCommand c, ObjectQuery query)
     {
-        var obj = _engine.Scene.Find(c.Text);
-        if (obj == null || !obj.ActiveInHierarchy)
+        var obj = ObjectPaths.Resolve(_engine.Scene, query);
+        if (obj == null)
         {
-            throw Fail(c, $"no active object '{c.Text}'");
+            throw Fail(c, $"no active object '{query}'");
         }
 
+        var name = query.IsPattern ? $"'{query}' ({ObjectPaths.ListedPath(obj)})" : $"'{query}'";
         if (!ScreenLocator.TryGetScreenPoint(obj, out var point))
         {
-            throw Fail(c, $"'{c.Text}' is not drawn by any camera");
+            throw Fail(c, $"{name} is not drawn by any camera");
         }
 
         var screen = _engine.Screen;
         if (point.X < 0 || point.Y < 0 || point.X > screen.Width || point.Y > screen.Height)
         {
-            throw Fail(c, $"'{c.Text}' is off the screen at {point.X:0},{point.Y:0}");
+            throw Fail(c, $"{name} is off the screen at {ReferenceScreen.Describe(point, screen)}");
+        }
+
+        if (query.IsPattern)
+        {
+            _engine.Log.Debug($"script: {Script.SourceName}:{c.LineNumber}: '{query}' is {ObjectPaths.ListedPath(obj)}");
         }
 
         return point;

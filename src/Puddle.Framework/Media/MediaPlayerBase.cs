@@ -110,7 +110,7 @@ public abstract class MediaPlayerBase
     }
 
     /// <summary>
-    /// Makes a new player on the root object holding the clip (none for a missing clip) and caches it under the
+    /// Makes a new voice player on the root object holding the clip (none for a missing clip) and caches it under the
     /// name (the clip's name when the name is empty), replacing, and destroying, any earlier player of that name.
     /// </summary>
     public virtual AudioPlayer CacheAudioClip(AudioClip? audioClip, string soundFileName)
@@ -122,6 +122,7 @@ public abstract class MediaPlayerBase
         }
 
         var player = _root.AddComponent<AudioPlayer>();
+        player.Kind = SoundKind.Voice;
         player.Clip = audioClip;
         NameSoundMap[key] = player;
         return player;

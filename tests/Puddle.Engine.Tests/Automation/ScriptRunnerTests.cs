@@ -93,7 +93,7 @@ public class ScriptRunnerTests : IDisposable
     [Theory]
     [InlineData("tapobj Application/Nothing", "no active object 'Application/Nothing'")]
     [InlineData("dragobj Application/Hidden 0 0 1", "no active object 'Application/Hidden'")]
-    [InlineData("tapobj Application/Far", "'Application/Far' is off the screen at 4640,400")]
+    [InlineData("tapobj Application/Far", "'Application/Far' is off the screen at 6960,600")]
     public void A_command_on_an_object_that_cannot_be_tapped_stops_the_script(string line, string reason)
     {
         var root = _host.Scene.Find("Application")!;
@@ -131,7 +131,7 @@ public class ScriptRunnerTests : IDisposable
     }
 
     [Fact]
-    public void The_object_list_shows_active_objects_with_screen_and_script_rectangles()
+    public void The_object_list_shows_active_objects_with_their_rectangles_in_script_pixels_from_the_top_left()
     {
         var root = _host.Scene.Find("Application")!;
         var button = root.AddChild("Button");
@@ -145,7 +145,7 @@ public class ScriptRunnerTests : IDisposable
         Assert.Equal(new[] { "Application", "Application/Camera", "Application/Probe", "Application/Button" }, list.Select(e => e.Path));
         var entry = list[3];
         Assert.Equal(1, entry.Depth);
-        Assert.Equal(new Rect(540, 500, 200, 200), entry.ScreenRect);
-        Assert.Equal("  Application/Button  screen 540,500 200x200  script 810,150 300x300", ObjectLister.Format(entry, _host.Engine.Screen));
+        Assert.Equal(new Rect(810, 150, 300, 300), entry.ScriptRect);
+        Assert.Equal("  Application/Button  810,150 300x300", ObjectLister.Format(entry));
     }
 }

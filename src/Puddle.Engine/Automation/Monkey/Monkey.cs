@@ -665,5 +665,6 @@ public sealed class Monkey
 
     private static string Inv(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 
-    private static string Describe(Vector2 p) => string.Create(CultureInfo.InvariantCulture, $"({p.X:0},{p.Y:0})");
+    /// <summary>A screen point as the report writes it: reference pixels of a script, from the top left.</summary>
+    private string Describe(Vector2 p) => $"({ReferenceScreen.Describe(p, Engine.Screen)})";
 }
