@@ -70,7 +70,7 @@ public class IdentifyVowelPage : RewardablePageBase
     private bool _warnedNoWrongLetters;
     private bool _warnedNoRightLetters;
     private bool _hostIntroShown;
-    private bool _hintWasRunning;
+    private bool _gunTouched;
     private bool _repeatShownInteractable = true;
 
     /// <summary>Whether the cycle is ending (from the twelfth shot until a new cycle is dealt or the page is left).</summary>
@@ -104,10 +104,15 @@ public class IdentifyVowelPage : RewardablePageBase
                     return;
                 }
 
+                _gunTouched = true;
                 MoveGunToDuck(Fire);
                 RestartSoundHint();
             };
-            WaterGun.OnDragBegan += StopSoundHint;
+            WaterGun.OnDragBegan += () =>
+            {
+                _gunTouched = true;
+                StopSoundHint();
+            };
         }
         else
         {
@@ -464,7 +469,10 @@ public class IdentifyVowelPage : RewardablePageBase
         }
     }
 
-    /// <summary>No idle hint nags a window in the background; it counts again when the window is back.</summary>
+    /// <summary>
+    /// No idle hint nags a window in the background. When the window is back the hints count a full interval again,
+    /// once the gun has been touched (a drag cut short by the focus loss counts as letting go).
+    /// </summary>
     protected override void OnFocusChanged(bool hasFocus)
     {
         if (!IsActiv)
@@ -474,12 +482,10 @@ public class IdentifyVowelPage : RewardablePageBase
 
         if (!hasFocus)
         {
-            _hintWasRunning = IsHintTimerRunning;
             StopSoundHint();
         }
-        else if (_hintWasRunning)
+        else if (_gunTouched)
         {
-            _hintWasRunning = false;
             RestartSoundHint();
         }
     }
@@ -577,7 +583,7 @@ public class IdentifyVowelPage : RewardablePageBase
         DestroyTimer(ref _soundHintTimer);
         DestroyTimer(ref _restartTimer);
         CancelTimers();
-        _hintWasRunning = false;
+        _gunTouched = false;
     }
 
     /// <summary>Runs the action after the delay on a timer of this page (gone when the page is left).</summary>
