@@ -31,7 +31,7 @@ public static class IdentifyVowelPageBuilder
     /// <summary>The gun's range: a little wider than the ducks' places −600 … 600.</summary>
     public const float GunRange = 700f;
 
-    public static readonly Vector2 BoardPosition = new(810f, 375f);
+    public static readonly Vector2 BoardPosition = new(780f, 400f);
 
     public const int DuckDepth = 20;
     public const int WaterDepth = 26;
@@ -141,9 +141,13 @@ public static class IdentifyVowelPageBuilder
         return gun;
     }
 
+    /// <summary>The board's size against its picture: small enough to stay clear of the progress bar and the last duck.</summary>
+    public const float BoardScale = 0.85f;
+
     private static GameDisplay BuildBoard(SceneObject layout, Atlas? atlas)
     {
         var o = SceneKit.Child(layout, "GameDisplay", BoardPosition);
+        o.Transform.LocalScale = new Vector3(BoardScale, BoardScale, 1f);
         SceneKit.Sprite(o, "Board", atlas, "score_board", Vector2.Zero, BoardDepth);
         var tens = SceneKit.Sprite(o, "Tens", atlas, "0", new Vector2(-62f, 2f), BoardDepth + 1);
         var units = SceneKit.Sprite(o, "Units", atlas, "0", new Vector2(62f, 2f), BoardDepth + 1);
