@@ -373,7 +373,10 @@ public class BowlingPage : RewardablePageBase
         {
             LockRepeatButton();
             MakeNavigationButtonsGray();
-            TryWinDecoration();
+            if (!manager.IsHostExercise)
+            {
+                TryWinDecoration();
+            }
         }
 
         var sounds = manager.GetSuccessSounds();

@@ -41,6 +41,9 @@ public class BowlingTasksManager : RewardablePageTasksManager
     /// <summary>Right answers per cycle: <see cref="Questions"/>, no more than there are rhyme tasks.</summary>
     public override int QuestionsCount() => Math.Min(Questions, BowlingCardTask.GetTasks().Count);
 
+    /// <summary>Whether the game runs as a host's exercise (which wins no sticker).</summary>
+    public virtual bool IsHostExercise => false;
+
     public virtual void PrepareTasks()
     {
         _cardTasks = BowlingCardTask.GenerateTasks(QuestionsCount());

@@ -22,6 +22,8 @@ public class PlivotiaBowlingCountTasksManager : BowlingTasksManager
 
     public override int QuestionsCount() => Tasks.Count;
 
+    public override bool IsHostExercise => true;
+
     /// <summary>The tasks shuffled; only the windows are dealt (the card and the right answer are the host's).</summary>
     public override void PrepareTasks()
     {
@@ -63,5 +65,12 @@ public class PlivotiaBowlingCountTasksManager : BowlingTasksManager
     public override void SetRepeatAssignmentButton(SceneObject? existingButton, Action action, Engine.Scene.Scene? scene, Position buttonPosition) =>
         InitRepeatAssignmentButton(action, scene, buttonPosition);
 
-    public override void OnGameFinish() => CompleteExercise();
+    /// <summary>Whether the end of the exercise has been reported to the host.</summary>
+    public bool ExerciseCompleted { get; private set; }
+
+    public override void OnGameFinish()
+    {
+        ExerciseCompleted = true;
+        CompleteExercise();
+    }
 }

@@ -22,6 +22,8 @@ public class PlivotiaBowlingTasksManager : BowlingTasksManager
     /// <summary>One question per matching task, no more than there are words.</summary>
     public override int QuestionsCount() => Math.Min(Tasks.Count, MatchingTasks().Count);
 
+    public override bool IsHostExercise => true;
+
     public override void PrepareTasks()
     {
         var tasks = MatchingTasks();
@@ -52,5 +54,12 @@ public class PlivotiaBowlingTasksManager : BowlingTasksManager
     public override void SetRepeatAssignmentButton(SceneObject? existingButton, Action action, Engine.Scene.Scene? scene, Position buttonPosition) =>
         InitRepeatAssignmentButton(action, scene, buttonPosition);
 
-    public override void OnGameFinish() => CompleteExercise();
+    /// <summary>Whether the end of the exercise has been reported to the host.</summary>
+    public bool ExerciseCompleted { get; private set; }
+
+    public override void OnGameFinish()
+    {
+        ExerciseCompleted = true;
+        CompleteExercise();
+    }
 }
