@@ -51,11 +51,33 @@ public class Answer : Component
     public void SetValueAndPicture(string value, string texturePath)
     {
         Value = value;
+        var old = texture;
         texture = BowlingPictures.Load(this, texturePath);
         if (View != null)
         {
             BowlingPictures.Show(View, texture, BowlingPageBuilder.WindowPictureSize);
         }
+
+        if (old != null && !ReferenceEquals(old, texture))
+        {
+            // Freed once no other card or window shows it.
+            BowlingPictures.Release(this, null, old);
+        }
+    }
+
+    /// <summary>Gives the picture back to the loader.</summary>
+    public void ReleasePicture(bool unload = true)
+    {
+        if (unload)
+        {
+            BowlingPictures.Release(this, View, texture);
+        }
+        else if (View != null && ReferenceEquals(View.Texture, texture))
+        {
+            View.Texture = null;
+        }
+
+        texture = null;
     }
 
     /// <summary>Places the picture for letters (by their shape) or pictures.</summary>

@@ -30,8 +30,14 @@ public class BowlingCardTask
 
     private readonly List<int> _allPossiblePositions = [0, 1, 2];
 
-    /// <summary>The window of the previous right answer, shared by every task; empty at the start of a run.</summary>
-    private static int? _prevPositionCorrectAnswer;
+    /// <summary>The window of the previous right answer, shared by every task of the engine's run; empty at the start of a run.</summary>
+    private static (GameEngine? Engine, int? Position) _prevPositionCorrectAnswerOfRun;
+
+    private static int? _prevPositionCorrectAnswer
+    {
+        get => ReferenceEquals(_prevPositionCorrectAnswerOfRun.Engine, GameEngine.Current) ? _prevPositionCorrectAnswerOfRun.Position : null;
+        set => _prevPositionCorrectAnswerOfRun = (GameEngine.Current, value);
+    }
 
     public BowlingCardTask()
     {

@@ -194,6 +194,34 @@ public class BowlingPage : RewardablePageBase
             answer.CancelAnimations();
         }
 
+        // The pictures of this visit go back to the loader (once each, after no window or card shows them); the
+        // next visit deals new ones.
+        var pictures = new HashSet<Texture>(ReferenceEqualityComparer.Instance);
+        foreach (var card in AllCards)
+        {
+            if (card.texture is { } t)
+            {
+                pictures.Add(t);
+            }
+
+            card.ReleasePicture(unload: false);
+        }
+
+        foreach (var answer in Answers)
+        {
+            if (answer.texture is { } t)
+            {
+                pictures.Add(t);
+            }
+
+            answer.ReleasePicture(unload: false);
+        }
+
+        foreach (var picture in pictures)
+        {
+            BowlingPictures.Release(this, null, picture);
+        }
+
         CurrentBall?.CancelAnimations();
         foreach (var ball in BallsFromBox)
         {
