@@ -1,6 +1,7 @@
 using Puddle.Engine.Hosting;
 using Puddle.Engine.Scene;
 using Puddle.Engine.Ui;
+using Puddle.Game.Games.Bowling;
 using Puddle.Game.Games.BuildLetterBlocks;
 using Puddle.Game.Games.IdentifyVowel;
 using Puddle.Game.Games.LearnSounds;
@@ -93,6 +94,7 @@ public static class GameSceneBuilder
             parent => app.CubeForActivity2 = BuildLetterBlocksPageBuilder.Build(parent, w, h).Cube,
             parent => PopLetterBubblesPageBuilder.Build(parent, w, h),
             parent => MakeWordsPageBuilder.Build(parent, w, h),
+            parent => BowlingPageBuilder.Build(parent, w, h),
             parent => IdentifyVowelPageBuilder.Build(parent, w, h),
         };
 

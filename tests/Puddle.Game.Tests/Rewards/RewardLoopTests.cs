@@ -18,7 +18,7 @@ public sealed class RewardLoopTests : IDisposable
         var application = _game.Host.Scene.Find("Application")!;
         var select = application.FindChild("SelectGamePage")?.GetComponent<SelectGamePage>() ?? SelectGamePageBuilder.Build(application, 1280, 800);
         select.SceneObject.SetActive(false);
-        var game = application.FindChild("BowlingPage")?.GetComponent<RewardablePageBase>() ?? PlaceholderGamePageBuilder.Build(application, 1280, 800, "5");
+        var game = application.FindChild("BowlingPage")?.GetComponent<PlaceholderGamePage>() ?? PlaceholderGamePageBuilder.Build(application, 1280, 800, "5");
         game.SceneObject.SetActive(false);
         _game.Data.PlatformToAssembleId = "space";
         _game.Data.NeedChoosePlatform = false;

@@ -306,7 +306,10 @@ public class PopLetterBubblesPage : RewardablePageBase
         if (NeedShowAchivement() && CountCorrectAnswers > 0)
         {
             MakeNavigationButtonsGray();
-            TryWinDecoration();
+            if (TasksManager is not { IsHostExercise: true })
+            {
+                TryWinDecoration();
+            }
         }
 
         var player = Application.AppMediaPlayer;

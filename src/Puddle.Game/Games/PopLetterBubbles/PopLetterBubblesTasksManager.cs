@@ -49,6 +49,9 @@ public class PopLetterBubblesTasksManager : RewardablePageTasksManager
 
     public override int QuestionsCount() => Questions;
 
+    /// <summary>Whether the game runs as a host's exercise (which wins no sticker).</summary>
+    public virtual bool IsHostExercise => false;
+
     public virtual string GetIntroSound() => SoundName.BubbleIntro1;
 
     /// <summary>Fills <see cref="AllLetters"/> and takes the native bridge.</summary>
@@ -69,6 +72,7 @@ public class PopLetterBubblesTasksManager : RewardablePageTasksManager
         var pool = isFirstTask && LettersToBeginWith.Count > 0 ? LettersToBeginWith : AllLetters;
         if (pool.Count == 0)
         {
+            Engine.Hosting.GameEngine.Current?.Log.Warning($"{GetType().Name}: there are no letters to pick a target from; \"a\" is used");
             pool = LettersToBeginWith.Count > 0 ? LettersToBeginWith : ["a"];
         }
 
