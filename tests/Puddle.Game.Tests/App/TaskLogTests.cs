@@ -10,6 +10,8 @@ public sealed class TaskLogTests
     [InlineData("BuildLetterBlocksPage", "letter ")]
     [InlineData("PopLetterBubblesPage", "letter ")]
     [InlineData("MakeWordsPage", "word ")]
+    [InlineData("BowlingPage", "card ")]
+    [InlineData("IdentifyVowelPage", "row ")]
     public void Each_game_logs_the_task_it_deals_at_debug_level(string page, string what)
     {
         using var game = GameHost.Start();
