@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Net;
+using System.Net.Sockets;
 using Puddle.Testing;
 
 namespace Puddle.Smoke.Tests;
@@ -79,15 +81,29 @@ public sealed class CommandLineTests : IDisposable
         }
     }
 
-    /// <summary>A display number no X server here serves (nor listens for on 127.0.0.1).</summary>
+    /// <summary>A display number no X server here serves, on its socket or on 127.0.0.1.</summary>
     private static int UnservedDisplayNumber()
     {
         for (var n = 40000 + Random.Shared.Next(10000); ; n++)
         {
-            if (!File.Exists(string.Create(CultureInfo.InvariantCulture, $"/tmp/.X{n}-lock")) && !File.Exists(VirtualDisplay.SocketPath(n)))
+            if (!File.Exists(string.Create(CultureInfo.InvariantCulture, $"/tmp/.X{n}-lock")) && !File.Exists(VirtualDisplay.SocketPath(n)) && !ListensOnLoopback(6000 + n))
             {
                 return n;
             }
+        }
+    }
+
+    private static bool ListensOnLoopback(int port)
+    {
+        try
+        {
+            using var client = new TcpClient();
+            client.Connect(IPAddress.Loopback, port);
+            return true;
+        }
+        catch (SocketException)
+        {
+            return false;
         }
     }
 }
