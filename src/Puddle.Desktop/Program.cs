@@ -138,6 +138,17 @@ public static class Program
 
             return code;
         }
+        catch (WindowUnavailableException e)
+        {
+            // Not a fault of the game: one plain line, no stack.
+            log.Error(e.Message);
+            if (!log.WritesToConsole || log.MinimumLevel > LogLevel.Error)
+            {
+                Console.Error.WriteLine($"{ProgramName}: {e.Message}");
+            }
+
+            return ExitCrash;
+        }
         catch (Exception e)
         {
             // The engine has been disposed on the way out (preferences flushed); say what went wrong.

@@ -135,7 +135,7 @@ internal static unsafe class GlfwMouseHook
         _previous(window, button, action, mods);
     }
 
-    private static string? FindLibrary()
+    internal static string? FindLibrary()
     {
         try
         {

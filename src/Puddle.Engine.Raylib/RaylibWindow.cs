@@ -32,22 +32,27 @@ public sealed class RaylibWindow : IDisposable
 
     public bool IsMinimized => RaylibApi.IsWindowMinimized();
 
-    /// <summary>Opens the window and shows a first, empty frame at once (before anything is loaded).</summary>
+    /// <summary>
+    /// Opens the window and shows a first, empty frame at once (before anything is loaded); throws
+    /// <see cref="WindowUnavailableException"/> when there is no display to open it on.
+    /// </summary>
     public static RaylibWindow Open(string title, int width, int height, bool fullscreen, Rendering.Color background, Diagnostics.Log log)
     {
-        if (X11Display.WhyNotAvailable() is { } reason)
+        using (var display = X11Display.Connect())
         {
-            throw new InvalidOperationException($"The window cannot be opened: {reason}");
-        }
+            RaylibLog.Attach(log);
 
-        RaylibLog.Attach(log);
-
-        // Keep running while minimised: the host pauses the game itself instead of stalling inside raylib.
-        RaylibApi.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
-        RaylibApi.InitWindow(Math.Max(1, width), Math.Max(1, height), title);
-        if (!RaylibApi.IsWindowReady())
-        {
-            throw new InvalidOperationException("The window could not be opened (is there a display?)");
+            // Keep running while minimised: the host pauses the game itself instead of stalling inside raylib.
+            RaylibApi.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+            if (display?.StartGlfw() == true)
+            {
+                log.Debug("Window: GLFW started ahead of raylib");
+            }
+            RaylibApi.InitWindow(Math.Max(1, width), Math.Max(1, height), title);
+            if (!RaylibApi.IsWindowReady())
+            {
+                throw new WindowUnavailableException($"the window library could not open it ({X11Display.Described})");
+            }
         }
 
         RaylibApi.SetExitKey(KeyboardKey.Null);

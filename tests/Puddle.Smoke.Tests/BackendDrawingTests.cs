@@ -4,6 +4,7 @@ using Puddle.Engine.Diagnostics;
 using Puddle.Engine.Raylib;
 using Puddle.Engine.Rendering;
 using Puddle.Engine.Scene;
+using Puddle.Testing;
 
 namespace Puddle.Smoke.Tests;
 

@@ -1,6 +1,11 @@
+using System.Globalization;
+using System.Net;
+using System.Net.Sockets;
+using Puddle.Testing;
+
 namespace Puddle.Smoke.Tests;
 
-/// <summary>The program's answers to bad command lines and bad scripts, which come before any window opens.</summary>
+/// <summary>The program's answers to bad command lines and bad scripts, which come before any window opens, and to no display.</summary>
 public sealed class CommandLineTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("puddle-cli-").FullName;
@@ -47,6 +52,23 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains("cannot read the script", run.Errors);
     }
 
+    [SkippableTheory]
+    [InlineData(":{0}")]
+    [InlineData(":{0}.0")]
+    [InlineData("127.0.0.1:{0}")]
+    [InlineData(null)]
+    public void No_reachable_display_exits_1_saying_so_instead_of_crashing(string? display)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "the display is checked on Linux");
+        var name = display == null ? null : string.Format(CultureInfo.InvariantCulture, display, UnservedDisplayNumber());
+
+        var run = DesktopProgram.RunWithoutWindow(["--data-dir", Path.Combine(_folder, "data"), "--frames", "5"], new Dictionary<string, string?> { ["DISPLAY"] = name });
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Contains(name == null ? "Cannot open a window: no display is reachable (DISPLAY is not set" : $"Cannot open a window: no display is reachable (DISPLAY={name})", run.Errors);
+        Assert.DoesNotContain("   at ", run.Errors);
+    }
+
     [Fact]
     public void Help_lists_the_options_and_exits_0()
     {
@@ -56,6 +78,32 @@ public sealed class CommandLineTests : IDisposable
         foreach (var option in new[] { "--data-dir", "--window", "--fullscreen", "--log-level", "--frames", "--screenshot", "--fixed-clock", "--script", "--list-objects" })
         {
             Assert.Contains(option, run.Output);
+        }
+    }
+
+    /// <summary>A display number no X server here serves, on its socket or on 127.0.0.1.</summary>
+    private static int UnservedDisplayNumber()
+    {
+        for (var n = 40000 + Random.Shared.Next(10000); ; n++)
+        {
+            if (!File.Exists(string.Create(CultureInfo.InvariantCulture, $"/tmp/.X{n}-lock")) && !File.Exists(VirtualDisplay.SocketPath(n)) && !ListensOnLoopback(6000 + n))
+            {
+                return n;
+            }
+        }
+    }
+
+    private static bool ListensOnLoopback(int port)
+    {
+        try
+        {
+            using var client = new TcpClient();
+            client.Connect(IPAddress.Loopback, port);
+            return true;
+        }
+        catch (SocketException)
+        {
+            return false;
         }
     }
 }

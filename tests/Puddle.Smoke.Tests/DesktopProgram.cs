@@ -1,12 +1,12 @@
 using System.Diagnostics;
-using System.Globalization;
 using System.Reflection;
+using Puddle.Testing;
 
 namespace Puddle.Smoke.Tests;
 
 /// <summary>
-/// Starts the built desktop program (building it first when its output is missing). Runs that open a window go
-/// through <c>xvfb-run -a</c> when there is no display; where neither exists the test is skipped, unless CI=true,
+/// Starts the built desktop program (building it first when its output is missing). Runs that open a window get a
+/// virtual display of their own when there is no display; where neither exists the test is skipped, unless CI=true,
 /// where that is a failure.
 /// </summary>
 internal static class DesktopProgram
@@ -41,12 +41,10 @@ internal static class DesktopProgram
         }
     }
 
-    /// <summary>True when windows can be opened here (a display, or xvfb-run to make one).</summary>
-    public static bool CanOpenWindows => HasDisplay || XvfbRun != null;
+    /// <summary>True when windows can be opened here (a display, or Xvfb to make one).</summary>
+    public static bool CanOpenWindows => HasDisplay || VirtualDisplay.CanStart;
 
     private static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-
-    private static string? XvfbRun => FindOnPath("xvfb-run");
 
     /// <summary>Skips the calling test when no window can be opened, or fails it on CI.</summary>
     public static void RequireWindows()
@@ -56,7 +54,7 @@ internal static class DesktopProgram
             return;
         }
 
-        var reason = "no display and no xvfb-run on this machine";
+        var reason = "no display and no Xvfb on this machine";
         Assert.False(string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase), $"CI needs windows: {reason}");
         Skip.If(true, reason);
     }
@@ -72,34 +70,22 @@ internal static class DesktopProgram
             return Start("dotnet", program, timeout ?? DefaultTimeout);
         }
 
-        // Window tests of several test projects run side by side: each virtual display starts its search for a free
-        // number at a random place, and a run whose display was taken by a neighbour at the last moment is tried again.
-        ProgramRun run;
-        var attempt = 0;
-        do
-        {
-            var wrapped = new List<string> { "-a", "-n", Random.Shared.Next(100, 30000).ToString(CultureInfo.InvariantCulture), "-s", "-screen 0 1920x1200x24", "dotnet" };
-            wrapped.AddRange(program);
-            run = Start(XvfbRun!, wrapped, timeout ?? DefaultTimeout);
-        }
-        while (++attempt < 3 && LostItsDisplay(run));
-
-        return run;
+        using var display = VirtualDisplay.TryStart()!;
+        return Start("dotnet", program, timeout ?? DefaultTimeout, new Dictionary<string, string?> { ["DISPLAY"] = display.Name });
     }
 
-    /// <summary>The program could not open the virtual display it was given (another one took the number first).</summary>
-    private static bool LostItsDisplay(ProgramRun run) =>
-        run.ExitCode != 0 && (run.Errors.Contains("Failed to open display", StringComparison.Ordinal) || run.Errors.Contains("cannot open display", StringComparison.OrdinalIgnoreCase));
-
-    /// <summary>Runs the program for something that stops before any window opens (bad options, bad scripts).</summary>
-    public static ProgramRun RunWithoutWindow(IEnumerable<string> args)
+    /// <summary>
+    /// Runs the program for something that stops before any window opens (bad options, bad scripts), or that must not
+    /// open one; <paramref name="environment"/> sets or (with null) removes variables.
+    /// </summary>
+    public static ProgramRun RunWithoutWindow(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var program = new List<string> { ProgramPath };
         program.AddRange(args);
-        return Start("dotnet", program, DefaultTimeout);
+        return Start("dotnet", program, DefaultTimeout, environment);
     }
 
-    private static ProgramRun Start(string file, IEnumerable<string> args, TimeSpan timeout)
+    private static ProgramRun Start(string file, IEnumerable<string> args, TimeSpan timeout, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var info = new ProcessStartInfo(file)
         {
@@ -111,6 +97,18 @@ internal static class DesktopProgram
         foreach (var a in args)
         {
             info.ArgumentList.Add(a);
+        }
+
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value == null)
+            {
+                info.Environment.Remove(name);
+            }
+            else
+            {
+                info.Environment[name] = value;
+            }
         }
 
         using var process = Process.Start(info) ?? throw new InvalidOperationException($"cannot start {file}");
@@ -125,20 +123,6 @@ internal static class DesktopProgram
 
         process.WaitForExit();
         return new ProgramRun(process.ExitCode, output.Result, errors.Result);
-    }
-
-    private static string? FindOnPath(string name)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-        {
-            var candidate = Path.Combine(dir, name);
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-
-        return null;
     }
 
     private static string Metadata(string key) =>

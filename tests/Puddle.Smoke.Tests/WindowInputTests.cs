@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Puddle.Testing;
 
 namespace Puddle.Smoke.Tests;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Puddle.Engine.Animation;
 using Puddle.Engine.Hosting;
 using Puddle.Engine.Rendering.Sprites;
+using Puddle.Testing;
 
 namespace Puddle.Engine.Tests.Animation;
 
@@ -28,13 +29,14 @@ public class AnimatorAllocationTests
         host.Step(10);
         Assert.Equal("March", animator.CurrentStateName);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 600; i++)
+        var allocated = SteadyAllocations.Of(() =>
         {
-            animator.Advance(1f / 60f);
-        }
+            for (var i = 0; i < 600; i++)
+            {
+                animator.Advance(1f / 60f);
+            }
+        });
 
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(allocated == 0, $"{allocated} bytes allocated over 600 updates");
         Assert.NotEqual(Vector3.Zero, obj.Transform.LocalPosition);
     }

@@ -3,6 +3,7 @@ using Puddle.Engine.Hosting;
 using Puddle.Engine.Rendering;
 using Puddle.Engine.Rendering.Meshes;
 using Puddle.Engine.Rendering.Sprites;
+using Puddle.Testing;
 
 namespace Puddle.Engine.Tests.Meshes;
 
@@ -41,18 +42,14 @@ public class DrawAllocationTests
             sprite.Draw(camera, list);
         }
 
-        for (var i = 0; i < 60; i++)
+        var allocated = SteadyAllocations.Of(() =>
         {
-            Frame(i);
-        }
+            for (var i = 0; i < 300; i++)
+            {
+                Frame(i);
+            }
+        });
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 300; i++)
-        {
-            Frame(i);
-        }
-
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(allocated == 0, $"{allocated} bytes allocated over 300 frames");
         Assert.True(list.QuadCount >= 3);
     }

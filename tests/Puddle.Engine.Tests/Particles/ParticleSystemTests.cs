@@ -4,6 +4,7 @@ using Puddle.Engine.Hosting;
 using Puddle.Engine.Rendering;
 using Puddle.Engine.Rendering.Particles;
 using Puddle.Engine.Scene;
+using Puddle.Testing;
 
 namespace Puddle.Engine.Tests.Particles;
 
@@ -236,19 +237,19 @@ public class ParticleSystemTests : IDisposable
         _host.Step(120);
         var list = new DrawList();
         var camera = _host.Engine.Renderer.Cameras[0];
-        list.BeginView(default);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 300; i++)
+        var allocated = SteadyAllocations.Of(() =>
         {
-            show.OnUpdate();
-            sparks.OnUpdate();
-            list.Clear();
-            list.BeginView(default);
-            show.Draw(camera, list);
-            sparks.Draw(camera, list);
-        }
+            for (var i = 0; i < 300; i++)
+            {
+                show.OnUpdate();
+                sparks.OnUpdate();
+                list.Clear();
+                list.BeginView(default);
+                show.Draw(camera, list);
+                sparks.Draw(camera, list);
+            }
+        });
 
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(show.ParticleCount > 0 && sparks.ParticleCount > 0);
         Assert.True(allocated == 0, $"{allocated} bytes allocated over 300 frames");
     }

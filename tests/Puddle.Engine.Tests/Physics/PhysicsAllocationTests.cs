@@ -1,6 +1,7 @@
 using System.Numerics;
 using Puddle.Engine.Hosting;
 using Puddle.Engine.Physics;
+using Puddle.Testing;
 
 namespace Puddle.Engine.Tests.Physics;
 
@@ -35,11 +36,8 @@ public class PhysicsAllocationTests
             }
         }
 
-        Run(300);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Run(300);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = SteadyAllocations.Of(() => Run(300));
 
-        Assert.True(allocated < 1024, $"{allocated} bytes allocated over 300 steps");
+        Assert.True(allocated == 0, $"{allocated} bytes allocated over 300 steps");
     }
 }

@@ -2,6 +2,7 @@ using Puddle.Engine.Diagnostics;
 using Puddle.Engine.Hosting;
 using Puddle.Engine.Rendering;
 using Puddle.Engine.Ui;
+using Puddle.Testing;
 
 namespace Puddle.Engine.Tests.Resources;
 
@@ -145,10 +146,7 @@ public class TextureResidencyTests : IDisposable
         Show(Load("Images/b"));
         _host.RunFor(0.5f);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        _host.RunFor(0.5f);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocations.Of(() => _host.RunFor(0.5f)));
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Puddle.Engine.Hosting;
 using Puddle.Engine.Rendering;
 using Puddle.Engine.Scene;
 using Puddle.Engine.Ui;
+using Puddle.Testing;
 
 namespace Puddle.Engine.Tests.Ui;
 
@@ -205,18 +206,15 @@ public class PanelDrawingTests
             anchor.Apply();
         }
 
-        for (var i = 0; i < 3; i++)
+        var allocated = SteadyAllocations.Of(() =>
         {
-            Frame();
-        }
+            for (var i = 0; i < 100; i++)
+            {
+                Frame();
+            }
+        });
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
-        {
-            Frame();
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.Equal(20, list.QuadCount);
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Puddle.Engine.Hosting;
 using Puddle.Engine.Scene;
 using Puddle.Framework.Animation;
+using Puddle.Testing;
 
 namespace Puddle.Framework.Tests.Animation;
 
@@ -300,13 +301,15 @@ public sealed class StoryboardTests : IDisposable
         animation.InitAnimation();
         animation.OnTick(0.01f);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 10_000; i++)
+        var allocated = SteadyAllocations.Of(() =>
         {
-            animation.OnTick(0.2f);
-        }
+            for (var i = 0; i < 10_000; i++)
+            {
+                animation.OnTick(0.2f);
+            }
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.NotEqual(0f, sum);
     }
 }

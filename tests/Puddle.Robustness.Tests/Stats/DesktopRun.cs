@@ -1,29 +1,34 @@
 using System.Diagnostics;
 using System.Reflection;
+using Puddle.Testing;
 
 namespace Puddle.Robustness.Tests.Stats;
 
 /// <summary>
-/// One run of the built desktop program in a window: on the display there is, else on a virtual one through
-/// <c>xvfb-run -a</c>. Where neither exists the calling test is skipped, except on CI (CI=true), where it fails.
+/// One run of the built desktop program in a window: on the display there is, else on a virtual one of its own.
+/// Where neither exists the calling test is skipped, except on CI (CI=true), where it fails.
 /// </summary>
 internal sealed record DesktopRun(int ExitCode, string Output, string Errors)
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
 
-    /// <summary>
-    /// Runs the program to its end. A run whose window could not reach its display (another virtual display took the
-    /// same number at the same moment) is started again, up to three times.
-    /// </summary>
+    /// <summary>Runs the program to its end.</summary>
     public static DesktopRun Start(params string[] args)
     {
-        var run = StartOnce(args);
-        for (var attempt = 1; attempt < 3 && run.ExitCode != 0 && run.Errors.Contains("Failed to open display", StringComparison.Ordinal); attempt++)
+        var program = Program();
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
-            run = StartOnce(args);
+            return Run("dotnet", [program, .. args]);
         }
 
-        return run;
+        if (!VirtualDisplay.CanStart)
+        {
+            Assert.False(string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase), "CI needs windows: no display and no Xvfb");
+            Skip.If(true, "no display and no Xvfb on this machine");
+        }
+
+        using var display = VirtualDisplay.TryStart()!;
+        return Run("dotnet", [program, .. args], display.Name);
     }
 
     /// <summary>Runs the program for something that ends before a window opens (a bad command line).</summary>
@@ -36,33 +41,7 @@ internal sealed record DesktopRun(int ExitCode, string Output, string Errors)
         return program;
     }
 
-    private static DesktopRun StartOnce(string[] args)
-    {
-        var program = Program();
-        var hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        var xvfbRun = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-            .Select(dir => Path.Combine(dir, "xvfb-run"))
-            .FirstOrDefault(File.Exists);
-        if (!hasDisplay && xvfbRun == null)
-        {
-            Assert.False(string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase), "CI needs windows: no display and no xvfb-run");
-            Skip.If(true, "no display and no xvfb-run on this machine");
-        }
-
-        var command = new List<string>();
-        if (!hasDisplay)
-        {
-            // The search for a free display number starts at a random place: window tests of other projects run alongside.
-            var first = Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            command.AddRange(["-a", "-n", first, "-s", "-screen 0 1920x1200x24", "dotnet"]);
-        }
-
-        command.Add(program);
-        command.AddRange(args);
-        return Run(hasDisplay ? "dotnet" : xvfbRun!, command);
-    }
-
-    private static DesktopRun Run(string file, IEnumerable<string> args)
+    private static DesktopRun Run(string file, IEnumerable<string> args, string? display = null)
     {
         var info = new ProcessStartInfo(file)
         {
@@ -74,6 +53,11 @@ internal sealed record DesktopRun(int ExitCode, string Output, string Errors)
         foreach (var a in args)
         {
             info.ArgumentList.Add(a);
+        }
+
+        if (display != null)
+        {
+            info.Environment["DISPLAY"] = display;
         }
 
         using var process = Process.Start(info) ?? throw new InvalidOperationException("the program did not start");
