@@ -2,6 +2,7 @@ using Puddle.Engine.Hosting;
 using Puddle.Engine.Scene;
 using Puddle.Engine.Ui;
 using Puddle.Game.Games.BuildLetterBlocks;
+using Puddle.Game.Games.FerrisWheel;
 using Puddle.Game.Games.LearnSounds;
 using Puddle.Game.Games.MakeWords;
 using Puddle.Game.Games.PassALevel;
@@ -92,6 +93,7 @@ public static class GameSceneBuilder
             parent => app.CubeForActivity2 = BuildLetterBlocksPageBuilder.Build(parent, w, h).Cube,
             parent => PopLetterBubblesPageBuilder.Build(parent, w, h),
             parent => MakeWordsPageBuilder.Build(parent, w, h),
+            parent => FerrisWheelPageBuilder.Build(parent, w, h),
         };
 
         // Every game of the strip has a page; games still to come play as a "pass a level" placeholder.
