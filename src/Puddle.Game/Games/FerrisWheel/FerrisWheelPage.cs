@@ -65,6 +65,7 @@ public class FerrisWheelPage : RewardablePageBase
     protected int _countHints;
 
     private bool _choosing;
+    private int _dealtTasks;
     private readonly Dictionary<string, Texture?> _pictures = new(StringComparer.Ordinal);
 
     /// <summary>The cabin at the bottom of the wheel.</summary>
@@ -115,6 +116,7 @@ public class FerrisWheelPage : RewardablePageBase
         _tasks = TasksManager.GetTasks();
         _tasks.Shuffle();
         RoundNumber = 0;
+        _dealtTasks = 0;
         _countIncorrectAnswers = 0;
         foreach (var cabin in Cabins)
         {
@@ -137,8 +139,10 @@ public class FerrisWheelPage : RewardablePageBase
         base.OnNavigatedTo(arg);
         _choosing = false;
         Wheel?.SetStartPosition();
-        ShowTask();
+
+        // Every visit starts with an empty progress bar; the count is cleared first, as the deal depends on it.
         ResetPassedLevels();
+        ShowTask();
         var player = Application.AppMediaPlayer;
         player?.BackgroundMusicTurnVolumeOff();
         player?.PlayParkAmbience();
@@ -181,7 +185,7 @@ public class FerrisWheelPage : RewardablePageBase
 
         for (var i = 0; i < count && i < order.Count; i++)
         {
-            var task = _tasks[((RoundNumber * count) + i) % _tasks.Count];
+            var task = _tasks[(_dealtTasks + i) % _tasks.Count];
             if (i < kids.Count)
             {
                 kids[i].Init(task.Letter.ToString());
@@ -190,6 +194,7 @@ public class FerrisWheelPage : RewardablePageBase
             TasksManager?.InitCabin(order[i], task);
         }
 
+        _dealtTasks = (_dealtTasks + count) % Math.Max(1, _tasks.Count);
         foreach (var cabin in Cabins)
         {
             cabin.FollowMount();
@@ -198,7 +203,10 @@ public class FerrisWheelPage : RewardablePageBase
         HidePicture();
     }
 
-    /// <summary>How many cabins a round deals: as many as there are words to play, at most one a cabin.</summary>
+    /// <summary>
+    /// How many cabins a round deals: the words still to solve in this cycle, but no more than there are words or
+    /// cabins. A cycle shorter than the wheel leaves cabins empty, a longer one deals another round.
+    /// </summary>
     public int DealCount
     {
         get
@@ -208,7 +216,9 @@ public class FerrisWheelPage : RewardablePageBase
                 return 0;
             }
 
-            return Math.Min(Cabins.Count, Math.Min(_tasks.Count, QuestionsCount));
+            var q = QuestionsCount;
+            var left = q - (Math.Max(0, PassedLevelsCount) % q);
+            return Math.Min(Cabins.Count, Math.Min(_tasks.Count, left));
         }
     }
 
