@@ -320,7 +320,8 @@ public class Cabin : Component
         var py = Prefix.Transform.LocalPosition.Y;
         var ly = Letter.Transform.LocalPosition.Y;
         Prefix.Transform.LocalPosition = new Vector3(left + (wp / 2f), py, 0f);
-        Letter.Transform.LocalPosition = new Vector3(left + wp + (wl / 2f), ly, 0f);
+        var lx = Letter.Pivot == WidgetPivot.Left ? left + wp : left + wp + (wl / 2f);
+        Letter.Transform.LocalPosition = new Vector3(lx, ly, 0f);
     }
 
     private void SetWordScale(float v) => SetScale(Word, v);

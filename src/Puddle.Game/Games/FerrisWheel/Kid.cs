@@ -106,6 +106,9 @@ public class Kid : Component
     {
         var rest = RestPosition();
         StopMotion();
+
+        // The climbing child passes in front of the others.
+        SetFront(true);
         var storyboard = AddComponent<Storyboard>();
         var hop = new DoubleAnimation
         {
@@ -128,6 +131,7 @@ public class Kid : Component
             _motion = null;
             Transform.LocalPosition = rest;
             Transform.LocalScale = Vector3.One;
+            SetFront(false);
             onArrived();
         };
         _motion = storyboard;
@@ -143,10 +147,36 @@ public class Kid : Component
         }
 
         _motion = null;
+        SetFront(false);
         if (_restKnown)
         {
             Transform.LocalPosition = _restPosition;
             Transform.LocalScale = Vector3.One;
+        }
+    }
+
+    /// <summary>Depth added to the child's picture and letter while it climbs.</summary>
+    public const int FrontDepth = 20;
+
+    private bool _inFront;
+
+    private void SetFront(bool front)
+    {
+        if (_inFront == front)
+        {
+            return;
+        }
+
+        _inFront = front;
+        var by = front ? FrontDepth : -FrontDepth;
+        if (View != null)
+        {
+            View.Depth += by;
+        }
+
+        if (Label != null)
+        {
+            Label.Depth += by;
         }
     }
 
