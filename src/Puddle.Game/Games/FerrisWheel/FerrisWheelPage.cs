@@ -278,7 +278,12 @@ public class FerrisWheelPage : RewardablePageBase
         timer.DestroyWhenDisabled = true;
         timer.Tick += (_, _) =>
         {
-            PlayIntro(true);
+            // A reminder that falls while the wheel turns or a word swells is skipped: no cabin waits then.
+            if (IsWaitingForChoice)
+            {
+                PlayIntro(true);
+            }
+
             if (_countHints >= HintsCount - 1)
             {
                 DestroyHintTimer();

@@ -155,7 +155,7 @@ public static class FerrisWheelPageBuilder
         body.Transform.LocalPosition = new Vector3(0f, -body.Height / 2f, 0f);
         var tap = SceneKit.TouchArea(body, 1.05f);
 
-        var kid = SceneKit.Sprite(o, "Kid", atlas, Cabin.KidSpritePrefix + Number(i), new Vector2(0f, 4f), 6, 0.9f);
+        var kid = SceneKit.Sprite(o, "Kid", atlas, Cabin.KidSpritePrefix + Number(i), new Vector2(-40f, 4f), 6, 0.9f);
         kid.SceneObject.SetActive(false);
 
         var word = SceneKit.Child(o, "Word", new Vector2(0f, -body.Height / 2f - (38f * CabinScale)));

@@ -218,6 +218,54 @@ public sealed class FerrisWheelPlayTests
         Assert.False(game.Page.IsHintTimerRunning);
     }
 
+    [Fact]
+    public void A_drag_from_a_balloon_chooses_once_and_the_release_does_not_choose_again()
+    {
+        using var game = new FerrisWheelGame();
+        var host = game.Host;
+        game.Open();
+        var wrong = game.WrongKid;
+        var from = host.PointOf(wrong.TapArea!.SceneObject);
+        host.Drag(from, from + new Vector2(0.1f * FerrisWheelGame.Width, 0f), 0.3f, release: false);
+        host.Step();
+        Assert.Equal(1, game.Page.CountIncorrectAnswers);
+        host.Release(from + new Vector2(0.1f * FerrisWheelGame.Width, 0f));
+        host.Step(2);
+        Assert.Equal(1, game.Page.CountIncorrectAnswers);
+
+        // A short wobble and release is a tap.
+        host.Drag(from, from + new Vector2(0.03f * FerrisWheelGame.Width, 0f), 0.2f);
+        host.Step();
+        Assert.Equal(2, game.Page.CountIncorrectAnswers);
+    }
+
+    [Fact]
+    public void Each_visit_deals_the_next_six_words_of_the_shuffled_list_in_a_new_order_of_children()
+    {
+        using var game = new FerrisWheelGame();
+        var host = game.Host;
+        var words = new List<string[]>();
+        for (var visit = 0; visit < 2; visit++)
+        {
+            game.Open();
+            words.Add(game.Page.DealtCabins.Select(c => c.WordSound).Order().ToArray());
+            host.PressKey(Key.Escape);
+            Assert.True(host.RunUntil(() => !game.Page.IsActiv && !game.Controller.IsNavigationRan, 10f));
+        }
+
+        var list = game.Page.Tasks.Select(t => SoundName.WordsPrefix + t.Word).ToList();
+        Assert.Equal(list.Take(6).Order(), words[0]);
+        Assert.Equal(list.Skip(6).Take(6).Order(), words[1]);
+    }
+
+    [Theory]
+    [InlineData(0f, 2, 120f)]
+    [InlineData(130f, 1, 180f)]
+    [InlineData(119.5f, 1, 179.5f)]
+    [InlineData(60f, 8, 540f)]
+    public void A_turn_stops_on_a_whole_cabin(float from, int cabins, float to) =>
+        Assert.Equal(to, Wheel.TargetAngle(from, cabins), 3);
+
     private static void TapEveryone(FerrisWheelGame game)
     {
         foreach (var kid in game.Page.Kids.Where(k => k.IsShown))
