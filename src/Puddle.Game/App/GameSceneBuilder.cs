@@ -3,6 +3,7 @@ using Puddle.Engine.Scene;
 using Puddle.Engine.Ui;
 using Puddle.Game.Games.Bowling;
 using Puddle.Game.Games.BuildLetterBlocks;
+using Puddle.Game.Games.FerrisWheel;
 using Puddle.Game.Games.IdentifyVowel;
 using Puddle.Game.Games.LearnSounds;
 using Puddle.Game.Games.MakeWords;
@@ -95,6 +96,7 @@ public static class GameSceneBuilder
             parent => PopLetterBubblesPageBuilder.Build(parent, w, h),
             parent => MakeWordsPageBuilder.Build(parent, w, h),
             parent => BowlingPageBuilder.Build(parent, w, h),
+            parent => FerrisWheelPageBuilder.Build(parent, w, h),
             parent => IdentifyVowelPageBuilder.Build(parent, w, h),
         };
 

@@ -11,6 +11,7 @@ public sealed class TaskLogTests
     [InlineData("PopLetterBubblesPage", "letter ")]
     [InlineData("MakeWordsPage", "word ")]
     [InlineData("BowlingPage", "card ")]
+    [InlineData("FerrisWheelPage", "cabin ")]
     [InlineData("IdentifyVowelPage", "row ")]
     public void Each_game_logs_the_task_it_deals_at_debug_level(string page, string what)
     {
