@@ -6,6 +6,7 @@ using Puddle.Game.Games.LearnSounds;
 using Puddle.Game.Games.MakeWords;
 using Puddle.Game.Games.PassALevel;
 using Puddle.Game.Games.PopLetterBubbles;
+using Puddle.Game.Games.WhackMole;
 using Puddle.Game.Kit;
 using Puddle.Game.Menus.SelectGame;
 using Puddle.Game.Menus.StartMenu;
@@ -92,6 +93,7 @@ public static class GameSceneBuilder
             parent => app.CubeForActivity2 = BuildLetterBlocksPageBuilder.Build(parent, w, h).Cube,
             parent => PopLetterBubblesPageBuilder.Build(parent, w, h),
             parent => MakeWordsPageBuilder.Build(parent, w, h),
+            parent => WackMolePageBuilder.Build(parent, w, h),
         };
 
         // Every game of the strip has a page; games still to come play as a "pass a level" placeholder.
