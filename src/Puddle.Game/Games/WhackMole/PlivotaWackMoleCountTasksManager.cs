@@ -36,15 +36,14 @@ public class PlivotaWackMoleCountTasksManager : PlivotaWackMoleTasksManager
         }
 
         var page = Page;
+        page?.LogVoices(SoundName.Plivota_WAM_Count_Intro_A);
         player.PlaySound(SoundName.Plivota_WAM_Count_Intro_A, () =>
         {
             if (page != null && page && page.IsActiv && !page.IsSuspended)
             {
-                player.PlaySoundsLine(
-                    null,
-                    TimeSpan.FromMilliseconds(500),
-                    TimeSpan.FromMilliseconds(-200),
-                    [SoundName.Plivota_WAM_Count_NumberPrefix + TargetCountOfMoles.ToString(System.Globalization.CultureInfo.InvariantCulture), SoundName.Plivota_WAM_Count_Intro_B]);
+                string[] line = [SoundName.Plivota_WAM_Count_NumberPrefix + TargetCountOfMoles.ToString(System.Globalization.CultureInfo.InvariantCulture), SoundName.Plivota_WAM_Count_Intro_B];
+                page.LogVoices(line);
+                player.PlaySoundsLine(null, TimeSpan.FromMilliseconds(500), TimeSpan.FromMilliseconds(-200), line);
             }
         });
     }

@@ -29,14 +29,21 @@ public class PlivotaWackMoleTimeNumberTasksManager : PlivotaWackMoleTasksManager
     public override void PlayIntro()
     {
         string[] line = [SoundName.Plivota_WAM_Timer_Numbers_intro_1, SoundName.Plivota_WAM_Timer_Numbers_intro_2, SoundName.Plivota_WAM_Count_NumberPrefix + CorrectLetter];
+        Page?.LogVoices(line);
         var player = Application.AppMediaPlayer;
         player?.StopAllSounds();
         player?.PlaySoundsLine(line);
         LockAndUnlockRepeatButtonAction?.Invoke(line);
     }
 
-    public override void PlayRepeatTask() => Application.AppMediaPlayer?.PlaySound(SoundName.Plivota_WAM_Count_NumberPrefix + CorrectLetter);
+    public override void PlayRepeatTask() => Say(SoundName.Plivota_WAM_Count_NumberPrefix + CorrectLetter);
 
     public override void SetRepeatAssignmentButton(SceneObject? existingButton, Action action, Engine.Scene.Scene? scene, Position buttonPosition) =>
         InitRepeatAssignmentButton(action, scene, buttonPosition);
+
+    private void Say(string name)
+    {
+        Page?.LogVoices(name);
+        Application.AppMediaPlayer?.PlaySound(name);
+    }
 }

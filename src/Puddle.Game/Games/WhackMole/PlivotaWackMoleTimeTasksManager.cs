@@ -29,14 +29,21 @@ public class PlivotaWackMoleTimeTasksManager : PlivotaWackMoleTasksManager
     public override void PlayIntro()
     {
         string[] line = [SoundName.Plivota_WAM_Timer_Instruction, SoundName.LetterSoundPrefix + CorrectLetter];
+        Page?.LogVoices(line);
         var player = Application.AppMediaPlayer;
         player?.StopAllSounds();
         player?.PlaySoundsLine(line);
         LockAndUnlockRepeatButtonAction?.Invoke(line);
     }
 
-    public override void PlayRepeatTask() => Application.AppMediaPlayer?.PlaySound(SoundName.LetterSoundPrefix + CorrectLetter);
+    public override void PlayRepeatTask() => Say(SoundName.LetterSoundPrefix + CorrectLetter);
 
     public override void SetRepeatAssignmentButton(SceneObject? existingButton, Action action, Engine.Scene.Scene? scene, Position buttonPosition) =>
         InitRepeatAssignmentButton(action, scene, buttonPosition);
+
+    private void Say(string name)
+    {
+        Page?.LogVoices(name);
+        Application.AppMediaPlayer?.PlaySound(name);
+    }
 }

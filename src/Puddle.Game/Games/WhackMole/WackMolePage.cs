@@ -53,6 +53,9 @@ public class WackMolePage : RewardablePageBase
     /// <summary>The reminder timer the stages arm.</summary>
     public ReminderTimer? Reminder => _reminderTimer;
 
+    /// <summary>Notes in the debug log the voices the page asks for, in order.</summary>
+    public void LogVoices(params string[] names) => Log.Debug($"{PageName}: says {string.Join(", ", names)}");
+
     public override void SetTasksManager(TasksManagerBase tasksManager) => TasksManager = tasksManager as WackMoleTasksManager;
 
     public override RewardablePageTasksManager? GetTasksManager() => TasksManager;

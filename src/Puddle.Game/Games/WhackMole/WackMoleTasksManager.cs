@@ -138,8 +138,10 @@ public class WackMoleTasksManager : RewardablePageTasksManager
             return;
         }
 
+        string[] line = [first, SoundName.WackMoleInstruction1, SoundName.WackMoleLettersPrefix + _correctLetter, SoundName.WackMoleInstruction2, SoundName.WackMoleInstruction3];
+        _page?.LogVoices(line);
         player.StopAllSounds();
-        player.PlaySoundsLine([first, SoundName.WackMoleInstruction1, SoundName.WackMoleLettersPrefix + _correctLetter, SoundName.WackMoleInstruction2, SoundName.WackMoleInstruction3]);
+        player.PlaySoundsLine(line);
     }
 
     public virtual void PlayRepeatTask()

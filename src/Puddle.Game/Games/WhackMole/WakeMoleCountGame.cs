@@ -46,7 +46,11 @@ public class WakeMoleCountGame : WackMoleGameBase
             ReminderTimer!.Stop();
             ReminderTimer.Interval = TimeSpan.FromMilliseconds(WakeMoleTimeGame.ReminderMilliseconds);
             ReminderTimer.IsLooped = false;
-            ReminderTimer.Handler = () => Player?.PlaySound(SoundName.WackMoleTimeHintVoice);
+            ReminderTimer.Handler = () =>
+            {
+                WackMolePage.LogVoices(SoundName.WackMoleTimeHintVoice);
+                Player?.PlaySound(SoundName.WackMoleTimeHintVoice);
+            };
         }
     }
 
@@ -74,6 +78,7 @@ public class WakeMoleCountGame : WackMoleGameBase
         _displayCounter++;
         ShowCounter();
         var number = SoundName.Plivota_WAM_Count_NumberPrefix + _displayCounter.ToString(CultureInfo.InvariantCulture);
+        WackMolePage.LogVoices(number);
         Player?.PlaySound(number);
         if (_displayCounter >= _targetCountOfMoles)
         {
@@ -93,6 +98,7 @@ public class WakeMoleCountGame : WackMoleGameBase
         _running = false;
         ReminderTimer?.Stop();
         OnFinish?.Invoke();
+        WackMolePage.LogVoices(SoundName.WackMoleWordComplement);
         Player?.DeferredSoundPlay(SoundName.WackMoleWordComplement, lastNumberLength, false);
     }
 

@@ -67,7 +67,11 @@ public class WakeMoleTimeGame : WackMoleGameBase
             ReminderTimer!.Stop();
             ReminderTimer.Interval = TimeSpan.FromMilliseconds(ReminderMilliseconds);
             ReminderTimer.IsLooped = false;
-            ReminderTimer.Handler = () => Player?.PlaySound(SoundName.WackMoleTimeHintVoice);
+            ReminderTimer.Handler = () =>
+            {
+                WackMolePage.LogVoices(SoundName.WackMoleTimeHintVoice);
+                Player?.PlaySound(SoundName.WackMoleTimeHintVoice);
+            };
         }
     }
 
@@ -146,16 +150,20 @@ public class WakeMoleTimeGame : WackMoleGameBase
 
         if (hits <= 0)
         {
+            WackMolePage.LogVoices(SoundName.SharedGot0);
             player.PlaySound(SoundName.SharedGot0);
         }
         else if (hits >= MaximumTotalResult)
         {
+            WackMolePage.LogVoices(SoundName.SharedGotMaximum);
             player.PlaySound(SoundName.SharedGotMaximum);
         }
         else
         {
+            string[] line = [SoundName.WackMoleTimeYouGot, SoundName.NumbersPrefix + hits.ToString(CultureInfo.InvariantCulture)];
+            WackMolePage.LogVoices(line);
             player.StopAllSounds();
-            player.PlaySoundsLine([SoundName.WackMoleTimeYouGot, SoundName.NumbersPrefix + hits.ToString(CultureInfo.InvariantCulture)]);
+            player.PlaySoundsLine(line);
         }
     }
 

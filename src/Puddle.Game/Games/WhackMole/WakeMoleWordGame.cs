@@ -112,6 +112,7 @@ public class WakeMoleWordGame : WackMoleGameBase
 
         if (mole.Letter != task.Letter.ToString())
         {
+            WackMolePage.LogVoices(SoundName.WackMoleWordIncorrectVoice);
             Player?.PlaySound(SoundName.WackMoleWordIncorrectVoice);
             mole.OnLampAndMoveDown(false);
             return;
@@ -142,6 +143,7 @@ public class WakeMoleWordGame : WackMoleGameBase
             }
         }
 
+        WackMolePage.LogVoices(SoundName.WordsPrefix + task.GetWord());
         Player?.DeferredSoundPlay(SoundName.WordsPrefix + task.GetWord(), WordVoiceDelayMilliseconds, true);
         var showing = _showing;
         AnimateEnlargeWord(() =>
@@ -210,6 +212,7 @@ public class WakeMoleWordGame : WackMoleGameBase
         var showing = _showing;
         if (page.PassedLevelsCount >= page.QuestionsCount)
         {
+            page.LogVoices(SoundName.WackMoleWordComplement);
             if (player == null)
             {
                 Finish();
@@ -270,8 +273,10 @@ public class WakeMoleWordGame : WackMoleGameBase
             return;
         }
 
+        string[] line = [prompt, SoundName.WordsPrefix + task.GetWord()];
+        WackMolePage.LogVoices(line);
         player.StopAllSounds();
-        player.PlaySoundsLine(then, [prompt, SoundName.WordsPrefix + task.GetWord()]);
+        player.PlaySoundsLine(then, line);
     }
 
     /// <summary>The middle letter swells and settles, then the whole word does; <paramref name="completed"/> at the end.</summary>
