@@ -29,6 +29,16 @@ public static class ResourceManifest
         {
             yield return "Sounds/Sound effects/" + effect;
         }
+
+        foreach (var voice in Games.WhackMole.WackMoleResources.Voices())
+        {
+            yield return "Sounds/" + voice;
+        }
+
+        foreach (var effect in Games.WhackMole.WackMoleResources.Effects())
+        {
+            yield return "Sounds/Sound effects/" + effect;
+        }
     }
 
     public static IEnumerable<string> Pictures()
@@ -37,6 +47,11 @@ public static class ResourceManifest
         yield return "Images/Cubes1&2/Cube/b_1";
         yield return CurtainsBuilder.CurtainPicture;
         foreach (var picture in Games.BuildLetterBlocks.BuildLetterBlocksResources.Pictures())
+        {
+            yield return picture;
+        }
+
+        foreach (var picture in Games.WhackMole.WackMoleResources.Pictures())
         {
             yield return picture;
         }
@@ -65,6 +80,11 @@ public static class ResourceManifest
         }
 
         foreach (var sprite in Games.BuildLetterBlocks.BuildLetterBlocksResources.Sprites())
+        {
+            yield return sprite;
+        }
+
+        foreach (var sprite in Games.WhackMole.WackMoleResources.Sprites())
         {
             yield return sprite;
         }

@@ -11,7 +11,7 @@ namespace Puddle.Game.Games.WhackMole;
 
 /// <summary>
 /// The whack-a-mole page: the garden, and on it the game layout (1920 × 1200 layout units fitted to the screen)
-/// with the word board at the top, the row of lamps below it and nine holes in three rows, each with its mole
+/// with the row of lamps at the top (where the word stage shows its progress bar), the word board below it and nine holes in three rows, each with its mole
 /// (Mole1 … Mole9, back row first); the home button at the top left, the progress bar at the top and the touch
 /// region of the whole screen the whacks are read from.
 /// </summary>
@@ -32,11 +32,11 @@ public static class WackMolePageBuilder
 
     public const float LampScale = 0.78f;
 
-    public static readonly Vector2 BoardPosition = new(0f, 392f);
+    public static readonly Vector2 BoardPosition = new(0f, 322f);
 
-    public static readonly Vector2 BoardSize = new(760f, 200f);
+    public static readonly Vector2 BoardSize = new(780f, 190f);
 
-    public const float LampsY = 252f;
+    public const float LampsY = 512f;
 
     public const int WordFontSize = 150;
 

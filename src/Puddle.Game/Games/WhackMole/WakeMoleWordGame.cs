@@ -32,9 +32,9 @@ public class WakeMoleWordGame : WackMoleGameBase
 
     public const int NextWordWaitMilliseconds = 1500;
 
-    public static readonly Color HighlightOutline = new(1f, 0.82f, 0.2f, 1f);
+    public static readonly Color HighlightOutline = new(1f, 0.72f, 0.16f, 1f);
 
-    public const float HighlightOutlineWidth = 6f;
+    public const float HighlightOutlineWidth = 4f;
 
     protected List<char> _allLetters = new();
 
