@@ -84,6 +84,8 @@ public class WackMolePage : RewardablePageBase
         {
             _reminderTimer = AddComponent<ReminderTimer>();
         }
+
+        TasksManager.Init(this, _reminderTimer);
     }
 
     public override void OnNavigatedTo(object? arg)
@@ -91,6 +93,7 @@ public class WackMolePage : RewardablePageBase
         ResetPassedLevels();
         base.OnNavigatedTo(arg);
         _suspended = false;
+        // A manager installed after the first visit makes its stages now.
         if (TasksManager != null && !TasksManager.IsInitedFor(this))
         {
             TasksManager.SetPageBase(this);
