@@ -9,6 +9,7 @@ using Puddle.Game.Games.LearnSounds;
 using Puddle.Game.Games.MakeWords;
 using Puddle.Game.Games.PassALevel;
 using Puddle.Game.Games.PopLetterBubbles;
+using Puddle.Game.Games.WhackMole;
 using Puddle.Game.Kit;
 using Puddle.Game.Menus.SelectGame;
 using Puddle.Game.Menus.StartMenu;
@@ -98,6 +99,7 @@ public static class GameSceneBuilder
             parent => BowlingPageBuilder.Build(parent, w, h),
             parent => FerrisWheelPageBuilder.Build(parent, w, h),
             parent => IdentifyVowelPageBuilder.Build(parent, w, h),
+            parent => WackMolePageBuilder.Build(parent, w, h),
         };
 
         // Every game of the strip has a page; games still to come play as a "pass a level" placeholder.

@@ -35,7 +35,17 @@ public static class ResourceManifest
             yield return "Sounds/" + voice;
         }
 
+        foreach (var voice in Games.WhackMole.WackMoleResources.Voices())
+        {
+            yield return "Sounds/" + voice;
+        }
+
         foreach (var effect in Games.FerrisWheel.FerrisWheelResources.Effects())
+        {
+            yield return "Sounds/Sound effects/" + effect;
+        }
+
+        foreach (var effect in Games.WhackMole.WackMoleResources.Effects())
         {
             yield return "Sounds/Sound effects/" + effect;
         }
@@ -52,6 +62,11 @@ public static class ResourceManifest
         }
 
         foreach (var picture in Games.FerrisWheel.FerrisWheelResources.Pictures())
+        {
+            yield return picture;
+        }
+
+        foreach (var picture in Games.WhackMole.WackMoleResources.Pictures())
         {
             yield return picture;
         }
@@ -85,6 +100,11 @@ public static class ResourceManifest
         }
 
         foreach (var sprite in Games.FerrisWheel.FerrisWheelResources.Sprites())
+        {
+            yield return sprite;
+        }
+
+        foreach (var sprite in Games.WhackMole.WackMoleResources.Sprites())
         {
             yield return sprite;
         }
