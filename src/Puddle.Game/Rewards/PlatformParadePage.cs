@@ -144,7 +144,7 @@ public class PlatformParadePage : PageBase
         base.OnNavigatedToCompleted();
         if (_noFloat)
         {
-            GoBackToStrip();
+            StartRoutine(GoBackToStrip());
             return;
         }
 
@@ -220,9 +220,33 @@ public class PlatformParadePage : PageBase
         base.OnFocusChanged(hasFocus);
         if (!hasFocus && IsActiv && _phase != ParadePhase.None)
         {
-            ResetShow();
-            RewardsSounds.StopAllVoices();
+            StopShow();
             EntryPointBase.NavigationController?.GoBack();
+        }
+    }
+
+    /// <summary>A navigation starting while the parade is on leaves this page: the show stops at once, not when the curtains have closed.</summary>
+    protected override void OnUpdate()
+    {
+        base.OnUpdate();
+        if (_phase != ParadePhase.None && IsActiv && EntryPointBase.NavigationController is NavigationController { IsNavigationRan: true })
+        {
+            StopShow();
+        }
+    }
+
+    /// <summary>Ends the show and silences the page's own sounds and pending voice callbacks (the curtains' sounds go on).</summary>
+    private void StopShow()
+    {
+        ResetShow();
+        RewardsSounds.StopAllCallbacks();
+        RewardsSounds.StopVoice(RewardsSoundNames.ParadeVoice);
+        RewardsSounds.StopEffect(RewardsSoundNames.ParadeMusic);
+        RewardsSounds.StopEffect(RewardsSoundNames.FireworksCheerEffect);
+        RewardsSounds.StopEffect(RewardsSoundNames.ParadeButtonEffect);
+        foreach (var burst in RewardsSoundNames.FireworkBurstEffects)
+        {
+            RewardsSounds.StopEffect(burst);
         }
     }
 
@@ -409,13 +433,14 @@ public class PlatformParadePage : PageBase
         DecorationsContainer?.DestroyChildren();
     }
 
-    /// <summary>Goes back so that the game strip is shown: the pages between it and this one leave the stack.</summary>
-    private void GoBackToStrip()
+    /// <summary>Once the opening transition is over, goes back so that the game strip is shown: the pages between it and this one leave the stack.</summary>
+    private IEnumerator GoBackToStrip()
     {
+        yield return Wait.Until(() => EntryPointBase.NavigationController is not NavigationController { IsNavigationRan: true });
         var controller = EntryPointBase.NavigationController;
-        if (controller == null)
+        if (controller == null || !IsActiv)
         {
-            return;
+            yield break;
         }
 
         var pages = NavigationControllerBase.Pages;

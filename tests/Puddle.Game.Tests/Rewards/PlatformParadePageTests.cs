@@ -33,8 +33,9 @@ public sealed class PlatformParadePageTests : IDisposable
         // Named by the argument, the float shows whatever float is being decorated.
         Game.Data.PlatformToAssembleId = byArgument ? "jungle" : floatId;
         Game.NavigateTo(Game.Strip);
-        Game.NavigateTo(Game.Parade, byArgument ? new ParadeEnterArgs(floatId) : null);
         var parade = Game.Parade;
+        EntryPointBase.NavigationController!.NavitageTo(parade, byArgument ? new ParadeEnterArgs(floatId) : null);
+        Assert.True(Game.Host.RunUntil(() => parade.Phase == ParadePhase.Announcing, 10f), "the page has opened");
         var widget = parade.PlatformWidget!;
         var left = parade.LeftBorderPosition;
 
@@ -45,9 +46,12 @@ public sealed class PlatformParadePageTests : IDisposable
         Assert.InRange(parade.PlatformWorldWidth, 0.3f * -left * 2f, 0.7f * -left * 2f);
 
         // The voice 500 ms after the page opened, then the march with the drive.
-        Assert.True(Game.Host.RunUntil(() => Playing("Rewards_parade"), 1f));
+        Game.Host.RunFor(0.4f);
+        Assert.False(Playing("Rewards_parade"));
+        Game.Host.RunFor(0.2f);
+        Assert.True(Playing("Rewards_parade"));
         var voice = Application.AppMediaPlayer!.GetSoundDuration(RewardsSoundNames.ParadeVoice);
-        Game.Host.RunFor((float)voice.TotalSeconds - 0.1f);
+        Game.Host.RunFor((float)voice.TotalSeconds - 0.2f);
         Assert.Equal(parade.DriveStartX, widget.Transform.Position.X, 4);
         Assert.False(Playing("parade_music"));
         Game.Host.RunFor(0.2f);
@@ -67,6 +71,7 @@ public sealed class PlatformParadePageTests : IDisposable
         Game.Host.RunFor(PlatformParadePage.FireworksDelaySeconds - 0.1f);
         Assert.All(parade.Fireworks, f => Assert.False(f.IsAlive));
         Game.Host.RunFor(0.2f);
+        var started = Game.Host.Engine.Time.FrameCount;
         var show = Assert.Single(parade.Fireworks, f => f.IsEmitting);
         var colours = new HashSet<Engine.Rendering.Color>();
         Assert.True(Game.Host.RunUntil(() =>
@@ -77,7 +82,9 @@ public sealed class PlatformParadePageTests : IDisposable
         Assert.True(show.Sparks!.ParticleCount > show.Rockets!.DeathEmitCount / 2);
         Assert.True(colours.Count >= 2, "rockets of several colours");
 
-        Game.Host.RunFor(PlatformParadePage.FireworksSeconds - 5.2f);
+        Game.Host.Step((int)(started + ((PlatformParadePage.FireworksSeconds - 0.3f) * 60f) - Game.Host.Engine.Time.FrameCount));
+        Assert.True(show.IsEmitting);
+        Game.Host.RunFor(0.4f);
         Assert.False(show.IsEmitting);
         Assert.True(show.IsAlive, "the last sparks still fall");
         Assert.False(parade.NextButton!.ActiveSelf);
