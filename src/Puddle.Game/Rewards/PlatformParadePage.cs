@@ -160,7 +160,7 @@ public class PlatformParadePage : PageBase
         UnloadPictures();
     }
 
-    /// <summary>Starts the march and the drive across the screen (17 s, linear); the fireworks follow its end.</summary>
+    /// <summary>Starts the march and the drive across the screen from the left edge (17 s, linear); the fireworks follow its end.</summary>
     public void StartParade()
     {
         if (!IsActiv || PlatformWidget == null)
@@ -168,7 +168,8 @@ public class PlatformParadePage : PageBase
             return;
         }
 
-        StopDrive();
+        // A parade started again starts from its beginning.
+        ResetShow();
         RewardsSounds.PlayEffect(RewardsSoundNames.ParadeMusic, loop: true, volume: MusicVolume);
         var widget = PlatformWidget;
         var storyboard = SceneObject.AddComponent<Storyboard>();
