@@ -39,6 +39,11 @@ internal sealed class GameOnHeadlessHost : IDisposable
     public void Show(string pageName, float settleSeconds = 3f)
     {
         var page = Pages().FirstOrDefault(p => p.Name == pageName) ?? throw new InvalidOperationException($"the game has no page {pageName}");
+        if (pageName == Puddle.Game.Rewards.PlatformParadePageBuilder.PageName)
+        {
+            FinishFloat("farm");
+        }
+
         if (EntryPointBase.NavigationController!.ActivPage() != page)
         {
             EntryPointBase.NavigationController.NavitageTo(page);
@@ -49,6 +54,24 @@ internal sealed class GameOnHeadlessHost : IDisposable
     }
 
     public void Dispose() => Host.Dispose();
+
+    /// <summary>Gives a float its eight stickers and makes it the current float, as if the child had finished it (the parade shows it).</summary>
+    public void FinishFloat(string floatId)
+    {
+        var data = Puddle.Game.Rewards.RewardsDataManager.Instance;
+        data.PlatformToAssembleId = floatId;
+        foreach (var activity in Puddle.Game.Rewards.RewardActivities.Ids)
+        {
+            if (data.CurrentPlatform is { IsDecoratingFinished: false } current)
+            {
+                data.TryWinDecoration(activity);
+                data.AttachDecoration(current.ProposedDecorations[0].Id, current.ProposedDecorations[0].Position);
+            }
+        }
+
+        data.DemoActivityId = null;
+        data.UpdateData();
+    }
 
     private IEnumerable<NavigationControl> Pages() =>
         Host.Scene.Roots.SelectMany(r => r.GetComponentsInChildren<NavigationControl>(includeInactive: true)).Distinct().ToList();

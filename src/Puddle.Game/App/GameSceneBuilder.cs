@@ -117,6 +117,7 @@ public static class GameSceneBuilder
 
         pages.Add(parent => app.DecoratingPlatformPage = DecoratingPlatformPageBuilder.Build(parent, w, h));
         pages.Add(parent => AssembledFloatsPageBuilder.Build(parent, w, h));
+        pages.Add(parent => PlatformParadePageBuilder.BuildAndConnect(parent, app, w, h));
         return pages;
     }
 }

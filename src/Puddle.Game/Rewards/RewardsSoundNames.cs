@@ -15,6 +15,14 @@ public static class RewardsSoundNames
     public const string ReminderVoice = "Rewards/Rewards_Reminder";
     public const string SelectFloatFirstTimeVoice = "Rewards/Rewards_Float_Select";
     public const string SelectFloatRepeatVoice = "Rewards/Rewards_Float_Select_repeat";
+    public const string ParadeVoice = "Rewards/Rewards_parade";
+    public const string ParadeMusic = "Rewards/parade_music";
+
+    /// <summary>The bangs of the parade's fireworks, taken in turn (a pop with a glittering tail, and a pop with a rising chime).</summary>
+    public static readonly string[] FireworkBurstEffects = ["bubbles/identify_sounds_star_bubble", "last_letter_sounds/last_letter_sounds_baloon_click"];
+
+    /// <summary>The crowd cheering when the fireworks begin.</summary>
+    public const string FireworksCheerEffect = "make_words/make_words_applause";
 
     /// <summary>Every voice the rewards pages play.</summary>
     public static IEnumerable<string> Voices()
@@ -31,6 +39,7 @@ public static class RewardsSoundNames
         yield return ReminderVoice;
         yield return SelectFloatFirstTimeVoice;
         yield return SelectFloatRepeatVoice;
+        yield return ParadeVoice;
     }
 
     /// <summary>Every effect the rewards pages play.</summary>
@@ -40,5 +49,12 @@ public static class RewardsSoundNames
         yield return DragItemEffect;
         yield return DropItemEffect;
         yield return ParadeButtonEffect;
+        yield return ParadeMusic;
+        foreach (var burst in FireworkBurstEffects)
+        {
+            yield return burst;
+        }
+
+        yield return FireworksCheerEffect;
     }
 }

@@ -27,6 +27,8 @@ internal static class RewardsSounds
 
     public static void StopVoice(string name) => Player?.StopSound(name);
 
+    public static void StopEffect(string name) => Player?.StopSoundEffect(name);
+
     public static void StopAllVoices() => Player?.StopAllSounds();
 
     /// <summary>Drops every pending completion callback of the sound player.</summary>

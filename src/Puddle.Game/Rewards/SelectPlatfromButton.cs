@@ -1,7 +1,6 @@
 using System.Numerics;
 using Puddle.Engine.Scene;
 using Puddle.Engine.Ui;
-using Puddle.Framework.Resources;
 
 namespace Puddle.Game.Rewards;
 
@@ -61,21 +60,9 @@ public class SelectPlatfromButton : Component
         _platformId = reward.Id;
         var atlas = FloatResources.LoadAtlas(reward.Name);
         var holder = SceneObject.FindChild(StickersName) ?? SceneObject.AddChild(StickersName);
-        holder.DestroyChildren();
         var halfHeight = (GetComponent<Widget>()?.Height ?? 0) / 2f;
-        var k = GraphicCoefficient.GetCoefficient() * FloatResources.MiniatureFactor;
         var baseDepth = GetComponent<Widget>()?.Depth ?? 0;
-        foreach (var d in reward.AttachedDecorations)
-        {
-            var o = holder.AddChild("decoration" + d.Id);
-            var sprite = o.AddComponent<SpriteWidget>();
-            sprite.Atlas = atlas;
-            sprite.SpriteName = d.Id;
-            sprite.Depth = baseDepth + 1 + d.Depth;
-            sprite.MakePixelPerfect();
-            sprite.SetDimensions(Math.Max(1, (int)(sprite.Width / k)), Math.Max(1, (int)(sprite.Height / k)));
-            o.Transform.LocalPosition = new Vector3(d.Position.X / FloatResources.MiniatureFactor, (d.Position.Y / FloatResources.MiniatureFactor) + halfHeight, 0f);
-        }
+        FloatStickers.Draw(holder, reward, atlas, FloatResources.MiniatureFactor, new Vector2(0f, halfHeight), baseDepth + 1);
     }
 
     /// <summary>Removes the drawn stickers.</summary>

@@ -67,6 +67,7 @@ public sealed class AssembledFloatsPageTests : IDisposable
     public void Tapping_a_float_without_a_parade_page_lets_it_bounce_and_stays()
     {
         _game.Finish("garden");
+        _game.Assembled.ParadePage = null;
         _game.NavigateTo(_game.Assembled);
 
         _game.Host.Tap(_game.Assembled.PlacesForFloat[0].SceneObject);

@@ -97,11 +97,17 @@ internal sealed class RewardsGame : IDisposable
     }
 
     /// <summary>Navigates forward to a page and runs until it is shown.</summary>
-    public void NavigateTo(PageBase page)
+    public void NavigateTo(PageBase page, object? arg = null)
     {
-        EntryPointBase.NavigationController!.NavitageTo(page);
+        EntryPointBase.NavigationController!.NavitageTo(page, arg);
         WaitUntilShown(page);
     }
+
+    /// <summary>The shipped parade page.</summary>
+    public PlatformParadePage Parade => Host.Scene.Find("Application/" + PlatformParadePageBuilder.PageName)!.GetComponent<PlatformParadePage>()!;
+
+    /// <summary>The shipped game strip.</summary>
+    public PageBase Strip => (PageBase)Host.Scene.Find("Application/SelectGamePage")!.GetComponent<NavigationControl>()!;
 
     public SceneObject Sticker(string id) =>
         Host.Scene.Find(ShelfPath + "/decoration" + id) ?? Host.Scene.Find(PlatformPath + "/decoration" + id)
