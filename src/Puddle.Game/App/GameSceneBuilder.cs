@@ -7,7 +7,6 @@ using Puddle.Game.Games.FerrisWheel;
 using Puddle.Game.Games.IdentifyVowel;
 using Puddle.Game.Games.LearnSounds;
 using Puddle.Game.Games.MakeWords;
-using Puddle.Game.Games.PassALevel;
 using Puddle.Game.Games.PopLetterBubbles;
 using Puddle.Game.Games.WhackMole;
 using Puddle.Game.Kit;
@@ -101,19 +100,6 @@ public static class GameSceneBuilder
             parent => IdentifyVowelPageBuilder.Build(parent, w, h),
             parent => WackMolePageBuilder.Build(parent, w, h),
         };
-
-        // Every game of the strip has a page; games still to come play as a "pass a level" placeholder.
-        foreach (var id in RewardActivities.Ids)
-        {
-            pages.Add(parent =>
-            {
-                var name = RewardActivities.PageNameOf(id) ?? "";
-                if (root.FindChild(name) == null && parent.FindChild(name) == null)
-                {
-                    PlaceholderGamePageBuilder.Build(parent, w, h, id);
-                }
-            });
-        }
 
         pages.Add(parent => app.DecoratingPlatformPage = DecoratingPlatformPageBuilder.Build(parent, w, h));
         pages.Add(parent => AssembledFloatsPageBuilder.Build(parent, w, h));

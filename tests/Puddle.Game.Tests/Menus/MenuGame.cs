@@ -7,7 +7,7 @@ using Puddle.Framework.App;
 using Puddle.Game.App;
 using Puddle.Game.Rewards;
 using Puddle.Game.Kit;
-using Puddle.Game.Games.PassALevel;
+using Puddle.Game.Tests.Games.Rewardable;
 using Puddle.Game.Menus.SelectGame;
 using Puddle.Game.Menus.StartMenu;
 
@@ -119,7 +119,7 @@ internal sealed class MenuGame : IDisposable
         {
             foreach (var id in RewardActivities.Ids)
             {
-                PlaceholderGamePageBuilder.Build(root, w, h, id);
+                PassLevelPageBuilder.Build(root, w, h, id);
             }
 
             decorating = DecoratingPlatformPageBuilder.Build(root, w, h);

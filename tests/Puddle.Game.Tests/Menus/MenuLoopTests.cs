@@ -1,7 +1,7 @@
 using System.Numerics;
 using Puddle.Framework.App;
 using Puddle.Game.Rewards;
-using Puddle.Game.Games.PassALevel;
+using Puddle.Game.Tests.Games.Rewardable;
 
 namespace Puddle.Game.Tests.Menus;
 
@@ -16,7 +16,7 @@ public sealed class MenuLoopTests
         Assert.True(game.Button("1").IsPulsing);
 
         game.Host.Tap(game.Button("1").SceneObject);
-        var learnSounds = game.Host.Scene.Find("Application/LearnSoundsPage")!.GetComponent<PlaceholderGamePage>()!;
+        var learnSounds = game.Host.Scene.Find("Application/LearnSoundsPage")!.GetComponent<PassLevelPage>()!;
         game.WaitUntilShown(learnSounds);
         var decorating = game.Host.Scene.Find("Application/DecoratingPlatformPage")!.GetComponent<DecoratingPlatformPage>()!;
         var pass = learnSounds.SceneObject.FindDescendant("PassLevelButton")!;

@@ -1,6 +1,6 @@
 using System.Text.Json.Nodes;
 using Puddle.Framework.App;
-using Puddle.Game.Games.PassALevel;
+using Puddle.Game.Tests.Games.Rewardable;
 using Puddle.Game.Menus.SelectGame;
 using Puddle.Game.Games.Rewardable;
 
@@ -18,7 +18,7 @@ public sealed class RewardLoopTests : IDisposable
         var application = _game.Host.Scene.Find("Application")!;
         var select = application.FindChild("SelectGamePage")?.GetComponent<SelectGamePage>() ?? SelectGamePageBuilder.Build(application, 1280, 800);
         select.SceneObject.SetActive(false);
-        var game = application.FindChild("BowlingPage")?.GetComponent<PlaceholderGamePage>() ?? PlaceholderGamePageBuilder.Build(application, 1280, 800, "5");
+        var game = application.FindChild("BowlingPage")?.GetComponent<PassLevelPage>() ?? PassLevelPageBuilder.Build(application, 1280, 800, "5");
         game.SceneObject.SetActive(false);
         _game.Data.PlatformToAssembleId = "space";
         _game.Data.NeedChoosePlatform = false;

@@ -6,7 +6,6 @@ using Puddle.Framework.App;
 using Puddle.Framework.Ui.PopUps;
 using Puddle.Framework.Ui.ProgressBar;
 using Puddle.Game.App;
-using Puddle.Game.Games.PassALevel;
 
 namespace Puddle.Game.Tests.Games.Rewardable;
 
@@ -26,7 +25,7 @@ internal sealed class LoopScene : IDisposable
         var h = Host.Engine.Screen.Height;
         foreach (var id in activityIds)
         {
-            var page = PlaceholderGamePageBuilder.Build(Root, w, h, id);
+            var page = PassLevelPageBuilder.Build(Root, w, h, id);
             page.SceneObject.SetActive(false);
             Games[id] = page;
         }
@@ -46,7 +45,7 @@ internal sealed class LoopScene : IDisposable
 
     public Application App { get; }
 
-    public Dictionary<string, PlaceholderGamePage> Games { get; } = new();
+    public Dictionary<string, PassLevelPage> Games { get; } = new();
 
     public StandInDecoratingPage Decorating { get; }
 
@@ -80,7 +79,7 @@ internal sealed class LoopScene : IDisposable
     public void Back() => Host.PressKey(Key.Escape);
 
     /// <summary>Taps the big button and waits until the level has been shown (the button takes presses again or the hand-over began).</summary>
-    public void PassLevel(PlaceholderGamePage page)
+    public void PassLevel(PassLevelPage page)
     {
         Host.Tap(page.PassLevelButton!.SceneObject);
         Assert.True(page.IsLevelRunning);
@@ -88,7 +87,7 @@ internal sealed class LoopScene : IDisposable
     }
 
     /// <summary>The stars of a page's bar: "*" filled, "." empty.</summary>
-    public static string Stars(PlaceholderGamePage page) =>
+    public static string Stars(PassLevelPage page) =>
         string.Concat(page.ProgressBar!.ProgressItems.Select(s => ((ProgressStar)s).IsFilled ? "*" : "."));
 
     public int StoredCount(string option) => App is not null ? EntryPointBase.Options!.LoadInt(option) : 0;

@@ -4,7 +4,6 @@ using Puddle.Framework.App;
 using Puddle.Framework.Animation;
 using Puddle.Game.App;
 using Puddle.Game.Rewards;
-using Puddle.Game.Games.PassALevel;
 using Puddle.Game.Games.Rewardable;
 
 namespace Puddle.Game.Tests.Games.Rewardable;
@@ -15,11 +14,11 @@ public sealed class RewardLoopTests : IDisposable
 
     public void Dispose() => _scene.Dispose();
 
-    private PlaceholderGamePage Blocks => _scene.Games["2"];
+    private PassLevelPage Blocks => _scene.Games["2"];
 
     private string Start => _scene.StartPage.SceneObject.Name;
 
-    private void FinishCycle(PlaceholderGamePage page)
+    private void FinishCycle(PassLevelPage page)
     {
         while (!page.IsHandingOver)
         {

@@ -1,7 +1,6 @@
 using Puddle.Engine.Audio;
 using Puddle.Framework.App;
 using Puddle.Game.Kit;
-using Puddle.Game.Games.PassALevel;
 using Puddle.Game.Games.Rewardable;
 
 namespace Puddle.Game.Tests.Games.Rewardable;
@@ -11,7 +10,7 @@ public sealed class RewardablePageTests : IDisposable
 {
     private readonly LoopScene _scene = new();
     private readonly ProbePage _page;
-    private readonly PlaceholderGameTasksManager _manager = new() { Questions = 6, PassedLevelsOption = "ProbePassedLevels" };
+    private readonly PassLevelTasksManager _manager = new() { Questions = 6, PassedLevelsOption = "ProbePassedLevels" };
 
     public RewardablePageTests()
     {
@@ -127,7 +126,7 @@ public sealed class RewardablePageTests : IDisposable
     }
 
     /// <summary>A stand-in game page that lets the test call the frame's protected steps.</summary>
-    private sealed class ProbePage : PlaceholderGamePage
+    private sealed class ProbePage : PassLevelPage
     {
         public void Lock(string[] prompts) => LockAndUnlockRepeatButton(prompts);
 

@@ -10,7 +10,7 @@ using Puddle.Game.Games.Rewardable;
 using Puddle.Game.Kit;
 using Puddle.Game.Rewards;
 
-namespace Puddle.Game.Games.PassALevel;
+namespace Puddle.Game.Tests.Games.Rewardable;
 
 // The "pass a level" stand-in for a game still to come: its page, task manager and builder in one place, to be
 // deleted with the last game that lands.
@@ -20,7 +20,7 @@ namespace Puddle.Game.Games.PassALevel;
 /// reward loop can be played end to end. Each press counts a level, praises, and animates the progress bar; the
 /// press that finishes a cycle wins the game's sticker and hands over to the decorating page.
 /// </summary>
-public class PlaceholderGamePage : RewardablePageBase
+public class PassLevelPage : RewardablePageBase
 {
     public const string PassedLine = "Placeholder game: level passed";
 
@@ -37,7 +37,7 @@ public class PlaceholderGamePage : RewardablePageBase
     /// <summary>The big button that passes a level.</summary>
     public UIButtonSimpleBase? PassLevelButton;
 
-    public PlaceholderGameTasksManager? TasksManager;
+    public PassLevelTasksManager? TasksManager;
 
     private bool _levelRunning;
 
@@ -46,13 +46,13 @@ public class PlaceholderGamePage : RewardablePageBase
     /// <summary>Whether a passed level is still being shown (the button takes no press meanwhile).</summary>
     public bool IsLevelRunning => _levelRunning;
 
-    public override void SetTasksManager(TasksManagerBase tasksManager) => TasksManager = tasksManager as PlaceholderGameTasksManager;
+    public override void SetTasksManager(TasksManagerBase tasksManager) => TasksManager = tasksManager as PassLevelTasksManager;
 
     public override RewardablePageTasksManager? GetTasksManager() => TasksManager;
 
     public override void InitPage()
     {
-        TasksManager ??= PlaceholderGameTasksManager.ForActivity(ActivityIdValue);
+        TasksManager ??= PassLevelTasksManager.ForActivity(ActivityIdValue);
         base.InitPage();
         if (PassLevelButton != null)
         {
@@ -141,7 +141,7 @@ public class PlaceholderGamePage : RewardablePageBase
 /// the counts carry over when the real game arrives. A game that keeps no progress between visits (no option)
 /// counts in memory only.
 /// </summary>
-public class PlaceholderGameTasksManager : RewardablePageTasksManager
+public class PassLevelTasksManager : RewardablePageTasksManager
 {
     /// <summary>Passed levels per cycle.</summary>
     public int Questions = 3;
@@ -160,7 +160,7 @@ public class PlaceholderGameTasksManager : RewardablePageTasksManager
     }
 
     /// <summary>The manager for an activity id ("1" to "8"), with that game's cycle length and option.</summary>
-    public static PlaceholderGameTasksManager ForActivity(string activityId) => activityId switch
+    public static PassLevelTasksManager ForActivity(string activityId) => activityId switch
     {
         "1" => new() { Questions = 6, PassedLevelsOption = OptionsProvider.LearnSounds_PassedLettersCountToRewardName },
         "2" => new() { Questions = 3, PassedLevelsOption = OptionsProvider.BuildBlocks_PassedLettersCountToRewardName },
@@ -198,7 +198,7 @@ public class PlaceholderGameTasksManager : RewardablePageTasksManager
 /// the home button in the top-left corner (back to the game strip) and one big button that passes a level. The
 /// page object is named after the page class of the game it stands in for ("LearnSoundsPage" …).
 /// </summary>
-public static class PlaceholderGamePageBuilder
+public static class PassLevelPageBuilder
 {
     /// <summary>What each stand-in shows: the game's name, its backdrop and a picture, by activity id.</summary>
     private static readonly Dictionary<string, (string Title, string Background, string Picture)> Looks = new()
@@ -213,7 +213,7 @@ public static class PlaceholderGamePageBuilder
         ["8"] = ("Whack-a-Mole", "Images/Backgrounds/Garden", "Images/Cubes1&2/Cube/h_1"),
     };
 
-    public static PlaceholderGamePage Build(SceneObject application, int w, int h, string activityId)
+    public static PassLevelPage Build(SceneObject application, int w, int h, string activityId)
     {
         var name = RewardActivities.PageNameOf(activityId)
             ?? throw new ArgumentOutOfRangeException(nameof(activityId), activityId, "not an activity id (\"1\" to \"8\")");
@@ -253,9 +253,9 @@ public static class PlaceholderGamePageBuilder
 
         var bar = ProgressBarBuilder.Build(page, atlas);
 
-        var component = page.AddComponent<PlaceholderGamePage>();
+        var component = page.AddComponent<PassLevelPage>();
         component.ActivityIdValue = activityId;
-        component.TasksManager = PlaceholderGameTasksManager.ForActivity(activityId);
+        component.TasksManager = PassLevelTasksManager.ForActivity(activityId);
         component.HomeButton = home;
         component.ProgressBar = bar;
         component.PassLevelButton = passButton;
