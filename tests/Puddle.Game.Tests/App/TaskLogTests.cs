@@ -13,6 +13,7 @@ public sealed class TaskLogTests
     [InlineData("BowlingPage", "card ")]
     [InlineData("FerrisWheelPage", "cabin ")]
     [InlineData("IdentifyVowelPage", "row ")]
+    [InlineData("WackMolePage", "vowel ")]
     public void Each_game_logs_the_task_it_deals_at_debug_level(string page, string what)
     {
         using var game = GameHost.Start();

@@ -12,15 +12,15 @@ using Puddle.Game.Rewards;
 
 namespace Puddle.Game.Tests.Games.Rewardable;
 
-// The "pass a level" stand-in for a game still to come: its page, task manager and builder in one place, to be
-// deleted with the last game that lands.
+// A game reduced to one "pass a level" button: its page, task manager and builder in one place. The tests of the
+// rewardable frame and of the reward loop play it, so that they show the frame's own behaviour apart from any game.
 
 /// <summary>
-/// A mini-game page until the real game arrives: the whole play is one big button that passes a level, so the
-/// reward loop can be played end to end. Each press counts a level, praises, and animates the progress bar; the
+/// A mini-game page whose whole play is one big button that passes a level, so the reward loop can be played end
+/// to end. Each press counts a level, praises, and animates the progress bar; the
 /// press that finishes a cycle wins the game's sticker and hands over to the decorating page.
 /// </summary>
-public class PassLevelPage : RewardablePageBase
+internal class PassLevelPage : RewardablePageBase
 {
     public const string PassedLine = "Placeholder game: level passed";
 
@@ -141,7 +141,7 @@ public class PassLevelPage : RewardablePageBase
 /// the counts carry over when the real game arrives. A game that keeps no progress between visits (no option)
 /// counts in memory only.
 /// </summary>
-public class PassLevelTasksManager : RewardablePageTasksManager
+internal class PassLevelTasksManager : RewardablePageTasksManager
 {
     /// <summary>Passed levels per cycle.</summary>
     public int Questions = 3;
@@ -198,7 +198,7 @@ public class PassLevelTasksManager : RewardablePageTasksManager
 /// the home button in the top-left corner (back to the game strip) and one big button that passes a level. The
 /// page object is named after the page class of the game it stands in for ("LearnSoundsPage" …).
 /// </summary>
-public static class PassLevelPageBuilder
+internal static class PassLevelPageBuilder
 {
     /// <summary>What each stand-in shows: the game's name, its backdrop and a picture, by activity id.</summary>
     private static readonly Dictionary<string, (string Title, string Background, string Picture)> Looks = new()
