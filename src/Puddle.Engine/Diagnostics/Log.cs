@@ -35,7 +35,11 @@ public sealed class Log : IDisposable
 
     public int WarningCount { get; private set; }
 
-    /// <summary>Attaches a log file (appended to; the previous run's file is kept as ".1").</summary>
+    /// <summary>
+    /// Attaches a log file. The previous run's file is kept as ".1" and the new one starts empty. The old file is
+    /// renamed, never cut short: a program still writing to it writes on into ".1" and loses no line; when it
+    /// cannot be renamed, the new lines are appended to it.
+    /// </summary>
     public void AttachFile(string path)
     {
         try
@@ -48,13 +52,20 @@ public sealed class Log : IDisposable
 
             if (File.Exists(path))
             {
-                File.Copy(path, path + ".1", overwrite: true);
+                try
+                {
+                    File.Move(path, path + ".1", overwrite: true);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // Appended to below.
+                }
             }
 
             lock (_gate)
             {
                 _file?.Dispose();
-                _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete)) { AutoFlush = true };
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
