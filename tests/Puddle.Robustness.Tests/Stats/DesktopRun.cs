@@ -29,6 +29,9 @@ internal sealed record DesktopRun(int ExitCode, string Output, string Errors)
     /// <summary>Runs the program for something that ends before a window opens (a bad command line).</summary>
     public static DesktopRun StartWithoutWindow(params string[] args) => Run("dotnet", [Program(), .. args]);
 
+    /// <summary>Runs the program with no display to open its window on: it gets as far as the window and stops there.</summary>
+    public static DesktopRun StartWithoutDisplay(params string[] args) => Run("dotnet", [Program(), .. args], withoutDisplay: true);
+
     private static string Program()
     {
         var program = typeof(DesktopRun).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().First(a => a.Key == "DesktopProgram").Value!;
@@ -36,7 +39,71 @@ internal sealed record DesktopRun(int ExitCode, string Output, string Errors)
         return program;
     }
 
+    /// <summary>
+    /// Starts the program in a window and leaves it running (its output read and dropped); the caller ends it.
+    /// <see cref="GameProcess"/> finds the game's own process under <c>xvfb-run</c>.
+    /// </summary>
+    public static Process Launch(params string[] args)
+    {
+        var (file, command) = WindowedCommand(args);
+        var info = new ProcessStartInfo(file)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = Path.GetTempPath(),
+        };
+        foreach (var a in command)
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        var process = Process.Start(info) ?? throw new InvalidOperationException("the program did not start");
+        _ = process.StandardOutput.BaseStream.CopyToAsync(Stream.Null);
+        _ = process.StandardError.BaseStream.CopyToAsync(Stream.Null);
+        return process;
+    }
+
+    /// <summary>The game's process of a launch (Linux): the launched process itself, or its dotnet child under <c>xvfb-run</c>.</summary>
+    public static Process? GameProcess(Process launched)
+    {
+        var launchedId = launched.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        foreach (var dir in Directory.GetDirectories("/proc"))
+        {
+            if (!int.TryParse(Path.GetFileName(dir), out var pid))
+            {
+                continue;
+            }
+
+            try
+            {
+                // The parent is the fourth field of stat, after the name in parentheses.
+                var stat = File.ReadAllText(Path.Combine(dir, "stat"));
+                var parent = stat[(stat.LastIndexOf(')') + 2)..].Split(' ')[1];
+                if ((pid == launched.Id || parent == launchedId)
+                    && File.ReadAllText(Path.Combine(dir, "comm")).Trim() == "dotnet"
+                    && File.ReadAllText(Path.Combine(dir, "cmdline")).Contains("puddle-phonics.dll", StringComparison.Ordinal))
+                {
+                    return Process.GetProcessById(pid);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                // Ended while being looked at.
+            }
+        }
+
+        return null;
+    }
+
     private static DesktopRun StartOnce(string[] args)
+    {
+        var (file, command) = WindowedCommand(args);
+        return Run(file, command);
+    }
+
+    /// <summary>The program and its arguments for a run in a window: directly on a display, else through xvfb-run.</summary>
+    private static (string File, List<string> Args) WindowedCommand(string[] args)
     {
         var program = Program();
         var hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
@@ -59,10 +126,10 @@ internal sealed record DesktopRun(int ExitCode, string Output, string Errors)
 
         command.Add(program);
         command.AddRange(args);
-        return Run(hasDisplay ? "dotnet" : xvfbRun!, command);
+        return (hasDisplay ? "dotnet" : xvfbRun!, command);
     }
 
-    private static DesktopRun Run(string file, IEnumerable<string> args)
+    private static DesktopRun Run(string file, IEnumerable<string> args, bool withoutDisplay = false)
     {
         var info = new ProcessStartInfo(file)
         {
@@ -71,6 +138,11 @@ internal sealed record DesktopRun(int ExitCode, string Output, string Errors)
             UseShellExecute = false,
             WorkingDirectory = Path.GetTempPath(),
         };
+        if (withoutDisplay)
+        {
+            info.Environment.Remove("DISPLAY");
+            info.Environment.Remove("WAYLAND_DISPLAY");
+        }
         foreach (var a in args)
         {
             info.ArgumentList.Add(a);
