@@ -25,7 +25,8 @@ namespace Puddle.Engine.Storage;
 /// made again and given every entry of the run, with one warning;</item>
 /// <item>a write the disk refuses (full, an I/O error, the file damaged or made read-only under the game)
 /// sends the store over to memory for the rest of the run, with one warning; the write itself and every
-/// later one are kept there, so later reads see them;</item>
+/// later one are kept there, so later reads see them, and at the close the whole run is written over the file
+/// once more, for a disk that has room again;</item>
 /// <item>any other failure (another program holding the file, the table gone) fails that one call:
 /// a read gives the default, a write returns false, both with an error line naming the key.</item>
 /// </list>
@@ -60,6 +61,10 @@ public sealed class PreferenceStore : IDisposable
     private readonly Dictionary<string, Row> _known = new(StringComparer.Ordinal);
     private Database _database;
     private bool _disposed;
+
+    // Set when the file refused the run's changes (as opposed to a file the run may only read): at the close the
+    // whole run is offered to the file once more, for a disk that has room again.
+    private bool _saveAtClose;
 
     private PreferenceStore(Database database, string? databasePath, bool savesChanges, Log log, StoreSettings settings)
     {
@@ -321,6 +326,10 @@ public sealed class PreferenceStore : IDisposable
 
             _disposed = true;
             _database.Dispose();
+            if (_saveAtClose)
+            {
+                SaveTheRunAtClose();
+            }
         }
     }
 
@@ -472,7 +481,7 @@ public sealed class PreferenceStore : IDisposable
         catch (SqliteException e) when (SavesChanges && IsRefusedByDisk(e))
         {
             remember();
-            GoOverToMemory($"Preferences: cannot save to {DatabasePath} ({e.Message}); progress is kept in memory for the rest of this run and will not be saved");
+            GoOverToMemory($"Preferences: cannot save to {DatabasePath} ({e.Message}); progress is kept in memory for the rest of this run and saved when the game closes if the disk takes it then");
             return true;
         }
         catch (SqliteException e)
@@ -505,11 +514,14 @@ public sealed class PreferenceStore : IDisposable
         catch (Exception e) when (e is SqliteException or DamagedFileException or IOException or UnauthorizedAccessException)
         {
             _database = Database.InMemory();
-            GoOverToMemory($"Preferences: {path} was deleted while the game ran and cannot be made again ({e.Message}); progress is kept in memory for the rest of this run and will not be saved");
+            GoOverToMemory($"Preferences: {path} was deleted while the game ran and cannot be made again ({e.Message}); progress is kept in memory for the rest of this run and saved when the game closes if the disk takes it then");
         }
     }
 
-    /// <summary>Moves the store onto an in-memory database holding every entry of the run, with one warning.</summary>
+    /// <summary>
+    /// Moves the store onto an in-memory database holding every entry of the run, with one warning; the run is
+    /// offered to the file again at the close.
+    /// </summary>
     private void GoOverToMemory(string warning)
     {
         var memory = Database.InMemory();
@@ -517,7 +529,34 @@ public sealed class PreferenceStore : IDisposable
         _database.Dispose();
         _database = memory;
         SavesChanges = false;
+        _saveAtClose = true;
         _log.Warning(warning);
+    }
+
+    /// <summary>
+    /// Writes the whole run over the file in one transaction (what it holds becomes exactly what the run knows), for
+    /// a disk that has room again by the time the game closes. A second refusal is only a debug line: the warning
+    /// was given when the store went over to memory.
+    /// </summary>
+    private void SaveTheRunAtClose()
+    {
+        var path = DatabasePath!;
+        try
+        {
+            if (!File.Exists(path))
+            {
+                File.Delete(path + "-wal");
+                File.Delete(path + "-shm");
+            }
+
+            using var database = Connect(path, _settings);
+            database.ReplaceAll(_known);
+            _log.Info($"Preferences: saved the progress of this run to {path} after all ({_known.Count} entries)");
+        }
+        catch (Exception e) when (e is SqliteException or DamagedFileException or IOException or UnauthorizedAccessException)
+        {
+            _log.Debug($"Preferences: the progress of this run still cannot be saved to {path}: {e.Message}");
+        }
     }
 
     /// <summary>Opens the file, sets the journal up and checks it is a sound store; throws when it is not.</summary>
@@ -739,12 +778,23 @@ public sealed class PreferenceStore : IDisposable
         }
 
         /// <summary>Writes all the entries in one transaction.</summary>
-        public void WriteAll(IEnumerable<KeyValuePair<string, Row>> entries)
+        public void WriteAll(IEnumerable<KeyValuePair<string, Row>> entries) => Replace(entries, deleteOthers: false);
+
+        /// <summary>Makes the entries the only ones stored, in one transaction.</summary>
+        public void ReplaceAll(IEnumerable<KeyValuePair<string, Row>> entries) => Replace(entries, deleteOthers: true);
+
+        private void Replace(IEnumerable<KeyValuePair<string, Row>> entries, bool deleteOthers)
         {
             using var transaction = Connection.BeginTransaction();
             _write.Transaction = transaction;
+            _deleteAll.Transaction = transaction;
             try
             {
+                if (deleteOthers)
+                {
+                    _deleteAll.ExecuteNonQuery();
+                }
+
                 foreach (var (key, row) in entries)
                 {
                     Write(key, row);
@@ -755,6 +805,7 @@ public sealed class PreferenceStore : IDisposable
             finally
             {
                 _write.Transaction = null;
+                _deleteAll.Transaction = null;
             }
         }
 

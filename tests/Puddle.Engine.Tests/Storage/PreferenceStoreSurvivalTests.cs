@@ -171,20 +171,24 @@ public sealed class PreferenceStoreSurvivalTests : IDisposable
         Assert.Single(_lines);
     }
 
-    [Fact]
-    public void A_full_disk_keeps_the_run_going_in_memory_with_one_warning()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_full_disk_keeps_the_run_going_in_memory_with_one_warning(bool roomAgainAtClose)
     {
         using (var earlier = PreferenceStore.Open(DatabasePath, Log.Quiet()))
         {
             earlier.SetString("stickers", "[\"duck\"]");
             earlier.SetInt("level", 1);
+            earlier.SetInt("deleted in the run", 1);
         }
 
         // The database may not grow by a page: SQLite answers SQLITE_FULL, "database or disk is full", as it does
         // when the disk has no room left.
-        var full = new StoreSettings { Connected = connection => Execute(connection, "PRAGMA max_page_count = 1") };
+        var full = true;
+        var settings = new StoreSettings { Connected = connection => Execute(connection, full ? "PRAGMA max_page_count = 1" : "PRAGMA max_page_count = 1073741823") };
         var big = "[" + string.Join(",", Enumerable.Range(0, 4000).Select(i => $"\"sticker{i}\"")) + "]";
-        using (var store = PreferenceStore.Open(DatabasePath, _log, full))
+        using (var store = PreferenceStore.Open(DatabasePath, _log, settings))
         {
             Assert.True(store.SavesChanges);
             Assert.True(store.SetString("stickers", big));
@@ -199,21 +203,36 @@ public sealed class PreferenceStoreSurvivalTests : IDisposable
             Assert.Equal(1, store.GetInt("level"));
             Assert.True(store.SetInt("level", 2));
             Assert.True(store.SetFloat("volume", 0.75f));
+            Assert.True(store.DeleteKey("deleted in the run"));
             Assert.Equal(2, store.GetInt("level"));
             Assert.Equal(0.75f, store.GetFloat("volume"));
             Assert.True(store.Flush());
             Assert.Single(_lines);
+            full = !roomAgainAtClose;
         }
 
-        // What reached the disk before it filled is there at the next start.
+        Assert.Single(_lines, l => l.Level >= LogLevel.Warning);
         using (var after = PreferenceStore.Open(DatabasePath, _log))
         {
-            Assert.Equal("[\"duck\"]", after.GetString("stickers"));
-            Assert.Equal(1, after.GetInt("level"));
-            Assert.False(after.HasKey("volume"));
+            if (roomAgainAtClose)
+            {
+                // The whole run reached the disk when the game closed.
+                Assert.Contains(_lines, l => l.Level == LogLevel.Info && l.Text.Contains("saved the progress of this run", StringComparison.Ordinal));
+                Assert.Equal(new[] { "level", "stickers", "volume" }, after.Keys());
+                Assert.Equal(big, after.GetString("stickers"));
+                Assert.Equal(2, after.GetInt("level"));
+                Assert.Equal(0.75f, after.GetFloat("volume"));
+            }
+            else
+            {
+                // What reached the disk before it filled is there at the next start.
+                Assert.Equal(new[] { "deleted in the run", "level", "stickers" }, after.Keys());
+                Assert.Equal("[\"duck\"]", after.GetString("stickers"));
+                Assert.Equal(1, after.GetInt("level"));
+            }
         }
 
-        Assert.Single(_lines);
+        Assert.Single(_lines, l => l.Level >= LogLevel.Warning);
     }
 
     public void Dispose()
