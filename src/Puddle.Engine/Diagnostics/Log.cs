@@ -9,6 +9,7 @@ public sealed class Log : IDisposable
 {
     private readonly object _gate = new();
     private StreamWriter? _file;
+    private string? _path;
     private bool _console;
 
     public Log(LogLevel minimumLevel = LogLevel.Info, bool console = true)
@@ -65,7 +66,8 @@ public sealed class Log : IDisposable
             lock (_gate)
             {
                 _file?.Dispose();
-                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete)) { AutoFlush = true };
+                _file = OpenFile(path);
+                _path = path;
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -115,6 +117,13 @@ public sealed class Log : IDisposable
                 }
             }
 
+            if (_file != null && level >= LogLevel.Warning && !File.Exists(_path))
+            {
+                // The data folder was deleted under the game: the warnings that follow (the store's, first of all)
+                // go to a new file where a grown-up can find them.
+                ReopenFile();
+            }
+
             if (_file != null)
             {
                 try
@@ -129,6 +138,29 @@ public sealed class Log : IDisposable
         }
 
         LineWritten?.Invoke(line);
+    }
+
+    private static StreamWriter OpenFile(string path) =>
+        new(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete)) { AutoFlush = true };
+
+    private void ReopenFile()
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(_path);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            var file = OpenFile(_path!);
+            _file!.Dispose();
+            _file = file;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Goes on writing where it did.
+        }
     }
 
     public void Dispose()

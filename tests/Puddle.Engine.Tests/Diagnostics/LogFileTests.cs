@@ -45,6 +45,21 @@ public sealed class LogFileTests : IDisposable
         Assert.Equal(["next: its own line"], Texts(LogPath));
     }
 
+    [Fact]
+    public void A_warning_after_the_folder_was_deleted_goes_to_a_new_file()
+    {
+        using var log = new Log(LogLevel.Info, console: false);
+        log.AttachFile(LogPath);
+        log.Info("before");
+        Directory.Delete(_folder, recursive: true);
+
+        log.Info("an info line may go with the old file");
+        log.Warning("the folder was deleted");
+        log.Error("and an error after it");
+
+        Assert.Equal(["the folder was deleted", "and an error after it"], Texts(LogPath));
+    }
+
     public void Dispose()
     {
         if (Directory.Exists(_folder))
