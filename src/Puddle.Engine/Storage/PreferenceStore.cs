@@ -142,7 +142,7 @@ public sealed class PreferenceStore : IDisposable
         var writable = settings.CanWrite(path);
         if (!writable && File.Exists(path))
         {
-            if (OpenReadOnly(path, log, settings, out var damage) is { } readOnly)
+            if (OpenReadOnly(path, log, settings, null, out var damage) is { } readOnly)
             {
                 return readOnly;
             }
@@ -173,6 +173,12 @@ public sealed class PreferenceStore : IDisposable
         catch (SqliteException e) when (IsDamage(e))
         {
             damaged = e.Message;
+        }
+        catch (SqliteException e) when (File.Exists(path))
+        {
+            // The file may not be set up for writing (a full disk cannot take its journal, say), yet its progress
+            // can still be shown.
+            return OpenReadOnly(path, log, settings, e, out _) ?? OpenInMemory(log);
         }
         catch (SqliteException e)
         {
@@ -342,10 +348,11 @@ public sealed class PreferenceStore : IDisposable
     }
 
     /// <summary>
-    /// Reads a database this process may not change into memory. Null when it cannot be read, with
-    /// <paramref name="damage"/> set when the file itself is bad (an error line is written otherwise).
+    /// Reads a database this process may not change, or could not open for writing (<paramref name="openFailure"/>),
+    /// into memory. Null when it cannot be read, with <paramref name="damage"/> set when the file itself is bad (an
+    /// error line is written otherwise).
     /// </summary>
-    private static PreferenceStore? OpenReadOnly(string path, Log log, StoreSettings settings, out string? damage)
+    private static PreferenceStore? OpenReadOnly(string path, Log log, StoreSettings settings, SqliteException? openFailure, out string? damage)
     {
         damage = null;
         Dictionary<string, Row> entries;
@@ -365,12 +372,23 @@ public sealed class PreferenceStore : IDisposable
         }
         catch (SqliteException e)
         {
-            log.Error($"Preferences: cannot read {path}: {e.Message}; running on defaults, nothing will be saved");
+            var failure = openFailure != null ? $"cannot open {path}: {openFailure.Message}" : $"cannot read {path}: {e.Message}";
+            log.Error($"Preferences: {failure}; running on defaults, nothing will be saved");
             return null;
         }
 
-        log.Warning($"Preferences: {path} is read-only; progress is shown but changes will not be kept");
-        return InMemory(entries, path, log, settings);
+        if (openFailure == null)
+        {
+            log.Warning($"Preferences: {path} is read-only; progress is shown but changes will not be kept");
+            return InMemory(entries, path, log, settings);
+        }
+
+        log.Warning($"Preferences: cannot open {path} for writing ({openFailure.Message}); progress is shown and kept in memory for this run");
+        var store = InMemory(entries, path, log, settings);
+
+        // A disk that refused the journal may take the run when the game closes.
+        store._saveAtClose = IsRefusedByDisk(openFailure);
+        return store;
     }
 
     /// <summary>

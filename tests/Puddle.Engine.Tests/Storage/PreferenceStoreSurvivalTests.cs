@@ -235,6 +235,46 @@ public sealed class PreferenceStoreSurvivalTests : IDisposable
         Assert.Single(_lines, l => l.Level >= LogLevel.Warning);
     }
 
+    [Fact]
+    public void A_store_the_full_disk_will_not_open_for_writing_shows_its_progress_and_saves_the_run_at_close()
+    {
+        using (var earlier = PreferenceStore.Open(DatabasePath, Log.Quiet()))
+        {
+            earlier.SetString("stickers", "[\"duck\"]");
+        }
+
+        // Setting the connection up fails the way a disk without room fails it, this once.
+        var full = true;
+        var settings = new StoreSettings
+        {
+            Connected = _ =>
+            {
+                if (full)
+                {
+                    full = false;
+                    throw new SqliteException("SQLite Error 13: 'database or disk is full'.", 13);
+                }
+            },
+        };
+        using (var store = PreferenceStore.Open(DatabasePath, _log, settings))
+        {
+            Assert.False(store.SavesChanges);
+            Assert.Equal("[\"duck\"]", store.GetString("stickers"));
+            var warning = Assert.Single(_lines);
+            Assert.Equal(LogLevel.Warning, warning.Level);
+            Assert.Equal($"Preferences: cannot open {Path.GetFullPath(DatabasePath)} for writing (SQLite Error 13: 'database or disk is full'.); progress is shown and kept in memory for this run", warning.Text);
+            Assert.True(store.SetString("stickers", "[\"duck\",\"owl\"]"));
+            Assert.Equal("[\"duck\",\"owl\"]", store.GetString("stickers"));
+        }
+
+        using (var after = PreferenceStore.Open(DatabasePath, _log))
+        {
+            Assert.Equal("[\"duck\",\"owl\"]", after.GetString("stickers"));
+        }
+
+        Assert.Single(_lines, l => l.Level >= LogLevel.Warning);
+    }
+
     public void Dispose()
     {
         foreach (var made in _unwritable)
