@@ -73,7 +73,8 @@ public sealed class OneCopyTests
     {
         for (var attempt = 1; ; attempt++)
         {
-            var launched = DesktopRun.Launch("--data-dir", data, "--frames", "10000000");
+            var errors = new System.Text.StringBuilder();
+            var launched = DesktopRun.Launch(errors, "--data-dir", data, "--frames", "10000000");
             var waited = Stopwatch.StartNew();
             while (!launched.HasExited && !HasLine(log, "] Window "))
             {
@@ -91,7 +92,8 @@ public sealed class OneCopyTests
                 return launched;
             }
 
-            Assert.True(attempt < 3, $"the first copy ended on its own with {launched.ExitCode}");
+            launched.WaitForExit();
+            Assert.True(attempt < 3, $"the first copy ended on its own with {launched.ExitCode}:\n{errors}");
             launched.Dispose();
         }
     }

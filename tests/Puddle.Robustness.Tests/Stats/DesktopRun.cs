@@ -40,10 +40,11 @@ internal sealed record DesktopRun(int ExitCode, string Output, string Errors)
     }
 
     /// <summary>
-    /// Starts the program in a window and leaves it running (its output read and dropped); the caller ends it.
-    /// <see cref="GameProcess"/> finds the game's own process under <c>xvfb-run</c>.
+    /// Starts the program in a window and leaves it running (its standard output read and dropped, its standard error
+    /// collected in <paramref name="errors"/>); the caller ends it. <see cref="GameProcess"/> finds the game's own
+    /// process under <c>xvfb-run</c>.
     /// </summary>
-    public static Process Launch(params string[] args)
+    public static Process Launch(System.Text.StringBuilder errors, params string[] args)
     {
         var (file, command) = WindowedCommand(args);
         var info = new ProcessStartInfo(file)
@@ -60,7 +61,14 @@ internal sealed record DesktopRun(int ExitCode, string Output, string Errors)
 
         var process = Process.Start(info) ?? throw new InvalidOperationException("the program did not start");
         _ = process.StandardOutput.BaseStream.CopyToAsync(Stream.Null);
-        _ = process.StandardError.BaseStream.CopyToAsync(Stream.Null);
+        process.ErrorDataReceived += (_, line) =>
+        {
+            lock (errors)
+            {
+                errors.AppendLine(line.Data);
+            }
+        };
+        process.BeginErrorReadLine();
         return process;
     }
 
