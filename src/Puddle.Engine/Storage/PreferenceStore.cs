@@ -20,7 +20,8 @@ namespace Puddle.Engine.Storage;
 /// </para>
 /// <list type="bullet">
 /// <item>a file it may not change (a read-only file or folder) is read, its progress shown, and changes are
-/// kept in memory for the rest of the run, with one warning;</item>
+/// kept in memory for the rest of the run, with one warning; so is a file that cannot be opened for writing
+/// (a full disk refusing its journal), which is also offered the run at the close;</item>
 /// <item>a database deleted while the game runs (the whole data folder, say) is noticed at the next change,
 /// made again and given every entry of the run, with one warning;</item>
 /// <item>a write the disk refuses (full, an I/O error, the file damaged or made read-only under the game)
@@ -62,8 +63,8 @@ public sealed class PreferenceStore : IDisposable
     private Database _database;
     private bool _disposed;
 
-    // Set when the file refused the run's changes (as opposed to a file the run may only read): at the close the
-    // whole run is offered to the file once more, for a disk that has room again.
+    // Set when the disk refused the run's changes or the journal (as opposed to a file the run may only read): at
+    // the close the whole run is offered to the file once more, for a disk that has room again.
     private bool _saveAtClose;
 
     private PreferenceStore(Database database, string? databasePath, bool savesChanges, Log log, StoreSettings settings)
@@ -99,9 +100,9 @@ public sealed class PreferenceStore : IDisposable
     /// <summary>
     /// Opens (or creates, with its folders) the store at <paramref name="databasePath"/>.
     /// A damaged file is moved aside as name + ".corrupt-yyyyMMdd-HHmmss" (with its -wal and -shm)
-    /// and a fresh store is started. A file that may only be read is read, and changes are kept in memory.
-    /// When the file cannot be used at all, the store runs in memory for this session (nothing is saved)
-    /// and an error line says so.
+    /// and a fresh store is started. A file that may only be read, or cannot be opened for writing, is read,
+    /// and changes are kept in memory. When the file cannot be used at all, the store runs in memory for this
+    /// session (nothing is saved) and an error line says so.
     /// </summary>
     public static PreferenceStore Open(string databasePath, Log log) => Open(databasePath, log, new StoreSettings());
 
