@@ -22,8 +22,8 @@ namespace Puddle.Engine.Storage;
 /// <item>a file it may not change (a read-only file or folder) is read, its progress shown, and changes are
 /// kept in memory for the rest of the run, with one warning; so is a file that cannot be opened for writing
 /// (a full disk refusing its journal), which is also offered the run at the close;</item>
-/// <item>a database deleted while the game runs (the whole data folder, say) is noticed at the next change,
-/// made again and given every entry of the run, with one warning;</item>
+/// <item>a database deleted while the game runs (the whole data folder, say) is noticed at the next change
+/// (or at the close), made again and given every entry of the run, with one warning;</item>
 /// <item>a write the disk refuses (full, an I/O error, the file damaged or made read-only under the game)
 /// sends the store over to memory for the rest of the run, with one warning; the write itself and every
 /// later one are kept there, so later reads see them, and at the close the whole run is written over the file
@@ -332,6 +332,12 @@ public sealed class PreferenceStore : IDisposable
             }
 
             _disposed = true;
+            if (SavesChanges && !File.Exists(DatabasePath))
+            {
+                // Deleted since the last change: the progress of the run must not go with it.
+                MakeAgain();
+            }
+
             _database.Dispose();
             if (_saveAtClose)
             {

@@ -138,15 +138,7 @@ public sealed class PreferenceStoreSurvivalTests : IDisposable
             // This run has read nothing yet, written one value and deleted one.
             Assert.True(store.SetFloat("volume", 0.5f));
             Assert.True(store.DeleteKey("launches"));
-            if (what == Deleted.DataFolder)
-            {
-                Directory.Delete(DataFolder, recursive: true);
-            }
-            else
-            {
-                File.Delete(DatabasePath);
-            }
-
+            Delete(what);
             Assert.True(store.SetString("float", "farm"));
             Assert.True(File.Exists(DatabasePath));
             Assert.True(store.SavesChanges);
@@ -166,6 +158,27 @@ public sealed class PreferenceStoreSurvivalTests : IDisposable
             Assert.Equal(0.5f, after.GetFloat("volume"));
             Assert.Equal("farm", after.GetString("float"));
             Assert.Equal(2, after.GetInt("decorations"));
+        }
+
+        Assert.Single(_lines);
+    }
+
+    [Theory]
+    [InlineData(Deleted.DataFolder)]
+    [InlineData(Deleted.DatabaseFile)]
+    public void A_store_deleted_with_no_change_after_it_is_made_again_at_the_close(Deleted what)
+    {
+        using (var store = PreferenceStore.Open(DatabasePath, _log))
+        {
+            store.SetString("stickers", "[\"duck\"]");
+            Delete(what);
+        }
+
+        var warning = Assert.Single(_lines);
+        Assert.StartsWith($"Preferences: {Path.GetFullPath(DatabasePath)} was deleted while the game ran; made it again", warning.Text);
+        using (var after = PreferenceStore.Open(DatabasePath, _log))
+        {
+            Assert.Equal("[\"duck\"]", after.GetString("stickers"));
         }
 
         Assert.Single(_lines);
@@ -286,6 +299,18 @@ public sealed class PreferenceStoreSurvivalTests : IDisposable
         if (Directory.Exists(_folder))
         {
             Directory.Delete(_folder, recursive: true);
+        }
+    }
+
+    private void Delete(Deleted what)
+    {
+        if (what == Deleted.DataFolder)
+        {
+            Directory.Delete(DataFolder, recursive: true);
+        }
+        else
+        {
+            File.Delete(DatabasePath);
         }
     }
 
