@@ -12,6 +12,10 @@ public sealed class OneCopyTests
 {
     private static readonly TimeSpan StartLimit = TimeSpan.FromMinutes(2);
 
+    // Window tests of other projects start virtual displays alongside; a copy whose display was taken from under it
+    // (it fails to open it, and GLFW may then crash) is started again.
+    private const int Attempts = 5;
+
     [SkippableFact]
     public void A_second_copy_stops_at_once_and_a_killed_copy_stands_in_no_ones_way()
     {
@@ -67,7 +71,7 @@ public sealed class OneCopyTests
 
     /// <summary>
     /// Starts a copy that plays for far longer than the test and returns once its log says its window is up (by then
-    /// its preferences are open). A copy that could not reach its virtual display is started again.
+    /// its preferences are open). A copy that ends before that (it could not reach its virtual display) is started again.
     /// </summary>
     private static Process LaunchUntilPlaying(string data, string log)
     {
@@ -93,7 +97,7 @@ public sealed class OneCopyTests
             }
 
             launched.WaitForExit();
-            Assert.True(attempt < 3, $"the first copy ended on its own with {launched.ExitCode}:\n{errors}");
+            Assert.True(attempt < Attempts, $"the first copy ended on its own with {launched.ExitCode}:\n{errors}");
             launched.Dispose();
         }
     }
