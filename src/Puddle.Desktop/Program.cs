@@ -4,8 +4,8 @@ using Puddle.Engine.Automation;
 using Puddle.Engine.Automation.Monkey;
 using Puddle.Engine.Diagnostics;
 using Puddle.Engine.Hosting;
-using Puddle.Engine.Storage;
 using Puddle.Engine.Raylib;
+using Puddle.Engine.Storage;
 using Puddle.Game.App;
 using Puddle.Game.Automation;
 
