@@ -34,7 +34,8 @@ public static class CommandLine
           --help              show this text
 
         Mouse = the child's finger, Escape = back, F11 = full screen.
-        Exit codes: 0 normal quit, 1 crash, 2 bad options or a bad script, 3 the monkey found a fault.
+        Exit codes: 0 normal quit, 1 crash or the game already running with the data folder,
+        2 bad options or a bad script, 3 the monkey found a fault.
         """;
 
     /// <summary>The options; throws <see cref="FormatException"/> naming the problem for anything it cannot read.</summary>

@@ -5,6 +5,7 @@ using Puddle.Engine.Automation.Monkey;
 using Puddle.Engine.Diagnostics;
 using Puddle.Engine.Hosting;
 using Puddle.Engine.Raylib;
+using Puddle.Engine.Storage;
 using Puddle.Game.App;
 using Puddle.Game.Automation;
 
@@ -15,6 +16,9 @@ public static class Program
 {
     public const int ExitOk = 0;
     public const int ExitCrash = 1;
+
+    /// <summary>Another copy of the game runs with the same data folder; this one stops before touching it.</summary>
+    public const int ExitAlreadyRunning = 1;
     public const int ExitUsage = 2;
     public const int ExitMonkeyFault = 3;
 
@@ -65,6 +69,15 @@ public static class Program
             // The monkey never plays with a child's progress: it gets preferences of its own unless told where.
             var monkey = options.MonkeySeconds > 0 ? StartMonkey(options) : null;
             var dataFolder = PrepareDataFolder(options.DataFolder ?? (monkey != null ? MonkeyDataFolder() : DefaultDataFolder()), log);
+            DataFolderLock? folderLock = null;
+            if (dataFolder != null && !DataFolderLock.TryTake(dataFolder, log, out folderLock))
+            {
+                // Started twice (a second double click): the running copy keeps its store and its log to itself.
+                Console.Error.WriteLine($"{ProgramName}: {DataFolderLock.AlreadyRunning(dataFolder)}");
+                return ExitAlreadyRunning;
+            }
+
+            using var heldFolder = folderLock;
             if (dataFolder != null)
             {
                 log.AttachFile(Path.Combine(dataFolder, "puddle-phonics.log"));
@@ -133,6 +146,7 @@ public static class Program
 
             if (options.DataFolder == null && dataFolder != null)
             {
+                heldFolder?.Dispose();
                 TryDelete(dataFolder);
             }
 

@@ -9,6 +9,7 @@ public sealed class Log : IDisposable
 {
     private readonly object _gate = new();
     private StreamWriter? _file;
+    private string? _path;
     private bool _console;
 
     public Log(LogLevel minimumLevel = LogLevel.Info, bool console = true)
@@ -35,7 +36,11 @@ public sealed class Log : IDisposable
 
     public int WarningCount { get; private set; }
 
-    /// <summary>Attaches a log file (appended to; the previous run's file is kept as ".1").</summary>
+    /// <summary>
+    /// Attaches a log file. The previous run's file is kept as ".1" and the new one starts empty. The old file is
+    /// renamed, never cut short: a program still writing to it writes on into ".1" and loses no line; when it
+    /// cannot be renamed, the new lines are appended to it.
+    /// </summary>
     public void AttachFile(string path)
     {
         try
@@ -48,13 +53,21 @@ public sealed class Log : IDisposable
 
             if (File.Exists(path))
             {
-                File.Copy(path, path + ".1", overwrite: true);
+                try
+                {
+                    File.Move(path, path + ".1", overwrite: true);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // Appended to below.
+                }
             }
 
             lock (_gate)
             {
                 _file?.Dispose();
-                _file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                _file = OpenFile(path);
+                _path = path;
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -104,6 +117,13 @@ public sealed class Log : IDisposable
                 }
             }
 
+            if (_file != null && level >= LogLevel.Warning && !File.Exists(_path))
+            {
+                // The data folder was deleted under the game: the warnings that follow (the store's, first of all)
+                // go to a new file where a grown-up can find them.
+                ReopenFile();
+            }
+
             if (_file != null)
             {
                 try
@@ -118,6 +138,29 @@ public sealed class Log : IDisposable
         }
 
         LineWritten?.Invoke(line);
+    }
+
+    private static StreamWriter OpenFile(string path) =>
+        new(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete)) { AutoFlush = true };
+
+    private void ReopenFile()
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(_path);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            var file = OpenFile(_path!);
+            _file!.Dispose();
+            _file = file;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Goes on writing where it did.
+        }
     }
 
     public void Dispose()

@@ -42,7 +42,7 @@ public sealed class AssetsCopy : IDisposable
         }
     }
 
-    private static string FindRepositoryAssets()
+    internal static string FindRepositoryAssets()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
