@@ -7,6 +7,7 @@ namespace Puddle.Engine.Hosting;
 public sealed class PointerHider
 {
     private double _lastMotion = double.NaN;
+    private bool _wasFullscreen;
 
     public double HideAfterSeconds { get; init; } = 3.0;
 
@@ -15,10 +16,13 @@ public sealed class PointerHider
     /// <summary>Takes this frame's state; true when <see cref="Hidden"/> changed (the caller shows or hides the pointer).</summary>
     public bool Update(double nowSeconds, bool moved, bool fullscreen)
     {
-        if (moved || double.IsNaN(_lastMotion) || !fullscreen)
+        // The count starts afresh with each motion and on entering full screen.
+        if (moved || double.IsNaN(_lastMotion) || !fullscreen || !_wasFullscreen)
         {
             _lastMotion = nowSeconds;
         }
+
+        _wasFullscreen = fullscreen;
 
         var hide = fullscreen && nowSeconds - _lastMotion >= HideAfterSeconds;
         if (hide == Hidden)
