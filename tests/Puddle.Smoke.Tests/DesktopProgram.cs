@@ -64,12 +64,20 @@ internal static class DesktopProgram
     /// <summary>Runs the program in a window (on a virtual display when there is no real one).</summary>
     public static ProgramRun RunWindowed(IEnumerable<string> args, TimeSpan? timeout = null)
     {
-        RequireWindows();
         var program = new List<string> { ProgramPath };
+        program.AddRange(args);
+        return RunFileWindowed("dotnet", program, timeout);
+    }
+
+    /// <summary>Runs any program file in a window, as <see cref="RunWindowed"/> runs the game; <paramref name="environment"/> adds to or replaces variables.</summary>
+    public static ProgramRun RunFileWindowed(string file, IEnumerable<string> args, TimeSpan? timeout = null, IReadOnlyDictionary<string, string>? environment = null)
+    {
+        RequireWindows();
+        var program = new List<string> { file };
         program.AddRange(args);
         if (HasDisplay)
         {
-            return Start("dotnet", program, timeout ?? DefaultTimeout);
+            return Start(file, program.Skip(1), timeout ?? DefaultTimeout, environment);
         }
 
         // Window tests of several test projects run side by side: each virtual display starts its search for a free
@@ -78,14 +86,21 @@ internal static class DesktopProgram
         var attempt = 0;
         do
         {
-            var wrapped = new List<string> { "-a", "-n", Random.Shared.Next(100, 30000).ToString(CultureInfo.InvariantCulture), "-s", "-screen 0 1920x1200x24", "dotnet" };
+            var wrapped = new List<string> { "-a", "-n", Random.Shared.Next(100, 30000).ToString(CultureInfo.InvariantCulture), "-s", "-screen 0 1920x1200x24" };
             wrapped.AddRange(program);
-            run = Start(XvfbRun!, wrapped, timeout ?? DefaultTimeout);
+            run = Start(XvfbRun!, wrapped, timeout ?? DefaultTimeout, environment);
         }
         while (++attempt < 3 && LostItsDisplay(run));
 
         return run;
     }
+
+    /// <summary>Runs a command to its end and returns what it did; <paramref name="environment"/> adds to or replaces variables.</summary>
+    public static ProgramRun RunCommand(string file, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null) =>
+        Start(file, args, DefaultTimeout, environment);
+
+    /// <summary>The absolute path of a program on PATH, or null.</summary>
+    public static string? Find(string name) => FindOnPath(name);
 
     /// <summary>The program could not open the virtual display it was given (another one took the number first).</summary>
     private static bool LostItsDisplay(ProgramRun run) =>
@@ -99,7 +114,7 @@ internal static class DesktopProgram
         return Start("dotnet", program, DefaultTimeout);
     }
 
-    private static ProgramRun Start(string file, IEnumerable<string> args, TimeSpan timeout)
+    private static ProgramRun Start(string file, IEnumerable<string> args, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment = null)
     {
         var info = new ProcessStartInfo(file)
         {
@@ -108,6 +123,11 @@ internal static class DesktopProgram
             UseShellExecute = false,
             WorkingDirectory = Path.GetTempPath(),
         };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            info.Environment[name] = value;
+        }
+
         foreach (var a in args)
         {
             info.ArgumentList.Add(a);
