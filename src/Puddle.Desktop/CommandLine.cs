@@ -13,7 +13,8 @@ public static class CommandLine
                               or ~/.local/share/puddle-phonics)
           --assets DIR        the resources folder (default: the assets folder beside the program
                               or the nearest one above it)
-          --window WxH        window size, also the game's screen size (default 1280x800)
+          --window WxH        window size, also the game's screen size (default: as the window was
+                              left last time, else 1280x800)
           --fullscreen        cover the desktop; the screen size is the desktop size
           --log-level LEVEL   debug, info, warning, error or none (default info)
           --frames N          quit after N frames
@@ -86,6 +87,7 @@ public static class CommandLine
                     break;
                 case "--window":
                     (options.WindowWidth, options.WindowHeight) = WindowSize(Value());
+                    options.WindowSizeGiven = true;
                     break;
                 case "--fullscreen":
                     NoValue();

@@ -15,6 +15,9 @@ public sealed class DesktopOptions
 
     public int WindowHeight { get; set; } = 800;
 
+    /// <summary>The size came from the command line: it wins over the size the window was left at.</summary>
+    public bool WindowSizeGiven { get; set; }
+
     public bool Fullscreen { get; set; }
 
     public LogLevel LogLevel { get; set; } = LogLevel.Info;

@@ -106,6 +106,10 @@ public static class Program
                 WindowWidth = options.WindowWidth,
                 WindowHeight = options.WindowHeight,
                 Fullscreen = options.Fullscreen,
+                RememberWindow = monkey == null,
+                WindowSizeGiven = options.WindowSizeGiven,
+                FullscreenGiven = options.Fullscreen,
+                IconFiles = IconFiles(assets),
                 AssetsFolder = assets,
                 DataFolder = dataFolder,
                 Log = log,
@@ -175,6 +179,10 @@ public static class Program
             return ExitCrash;
         }
     }
+
+    /// <summary>The window icon's pictures in the resources folder, smallest first.</summary>
+    private static IReadOnlyList<string> IconFiles(string? assets) =>
+        assets == null ? [] : [.. new[] { 16, 24, 32, 48, 64, 128, 256 }.Select(size => Path.Combine(assets, "Icons", string.Create(CultureInfo.InvariantCulture, $"{ProgramName}-{size}.png")))];
 
     private static MonkeySession StartMonkey(DesktopOptions options)
     {

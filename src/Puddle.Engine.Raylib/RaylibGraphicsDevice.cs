@@ -53,10 +53,17 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     private RenderTexture2D _frame;
     private bool _hasFrame;
     private bool _closed;
+    private float _scissorScale = 1f;
 
     public RaylibGraphicsDevice(Log log) => _log = log;
 
-    /// <summary>The frame texture's size in pixels (the logical screen), zero before the first frame.</summary>
+    /// <summary>
+    /// How many frame pixels a logical screen pixel gets: 1 draws the logical screen as it is; above 1 (a HiDPI screen
+    /// or a window larger than the logical screen) the frame is drawn finer, so the window shows it without scaling up.
+    /// </summary>
+    public float FrameScale { get; set; } = 1f;
+
+    /// <summary>The frame texture's size in pixels (the logical screen times <see cref="FrameScale"/>), zero before the first frame.</summary>
     public int FrameWidth => _hasFrame ? _frame.Texture.Width : 0;
 
     public int FrameHeight => _hasFrame ? _frame.Texture.Height : 0;
@@ -314,7 +321,9 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             return;
         }
 
-        EnsureFrame(list.ScreenWidth, list.ScreenHeight);
+        var scale = float.IsFinite(FrameScale) ? Math.Clamp(FrameScale, 1f, 4f) : 1f;
+        EnsureFrame((int)MathF.Round(list.ScreenWidth * scale), (int)MathF.Round(list.ScreenHeight * scale));
+        _scissorScale = list.ScreenWidth > 0 ? (float)_frame.Texture.Width / list.ScreenWidth : 1f;
         RaylibApi.BeginTextureMode(_frame);
         Rlgl.DisableBackfaceCulling();
 
@@ -507,13 +516,14 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         Rlgl.End();
     }
 
-    private static void SetScissor(Rect clip)
+    private void SetScissor(Rect clip)
     {
-        // The frame texture has the engine's bottom-left origin, as glScissor does.
-        var x0 = (int)MathF.Round(clip.X);
-        var y0 = (int)MathF.Round(clip.Y);
-        var x1 = (int)MathF.Round(clip.XMax);
-        var y1 = (int)MathF.Round(clip.YMax);
+        // The frame texture has the engine's bottom-left origin, as glScissor does; clips are in logical pixels.
+        var k = _scissorScale;
+        var x0 = (int)MathF.Round(clip.X * k);
+        var y0 = (int)MathF.Round(clip.Y * k);
+        var x1 = (int)MathF.Round(clip.XMax * k);
+        var y1 = (int)MathF.Round(clip.YMax * k);
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }

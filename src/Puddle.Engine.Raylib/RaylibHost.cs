@@ -15,7 +15,9 @@ namespace Puddle.Engine.Raylib;
 /// stops. The loop paces itself to the game's target frame rate instead of leaving that to raylib, because it keeps
 /// polling input while it waits (about every millisecond when mouse buttons cannot be heard event by event), so
 /// quick clicks are not lost between frames. F11 toggles full screen; window focus changes reach the game as focus
-/// events; minimising pauses it.
+/// events; minimising or hiding the window pauses it and the loop then sleeps instead of drawing. The window reopens
+/// where it was left (<see cref="RaylibHostOptions.RememberWindow"/>); on full screen the pointer hides while the
+/// mouse rests.
 /// </summary>
 public sealed class RaylibHost
 {
@@ -61,7 +63,7 @@ public sealed class RaylibHost
         RaylibWindow window;
         try
         {
-            window = RaylibWindow.Open(_options.Title, _options.WindowWidth, _options.WindowHeight, _options.Fullscreen, background, log);
+            window = OpenWindow(preferences, background);
         }
         catch
         {
@@ -102,6 +104,13 @@ public sealed class RaylibHost
             install(engine);
             var monkey = _options.Monkey?.Start(engine);
             var code = Loop(engine, window, device, stats, monkey);
+            if (_options.RememberWindow)
+            {
+                var placement = window.Placement;
+                Hosting.WindowMemory.Write(engine.Preferences, placement);
+                log.Debug($"Window: remembered {placement.Width}x{placement.Height} at {placement.X},{placement.Y}{(placement.Fullscreen ? ", full screen" : "")}");
+            }
+
             monkey?.End();
             Finish(engine, device, stats);
             return code;
@@ -110,6 +119,38 @@ public sealed class RaylibHost
         {
             device.Dispose();
         }
+    }
+
+    /// <summary>Opens the window where it was left last time, unless told otherwise or there is nothing remembered.</summary>
+    private RaylibWindow OpenWindow(Task<Storage.PreferenceStore>? preferences, Rendering.Color background)
+    {
+        var log = _options.Log;
+        var defaults = new Hosting.WindowPlacement(_options.WindowWidth, _options.WindowHeight, null, null, _options.Fullscreen);
+        RaylibWindow window;
+        if (_options.RememberWindow && preferences != null)
+        {
+            Hosting.WindowPlacement? remembered = null;
+            try
+            {
+                remembered = Hosting.WindowMemory.Read(preferences.GetAwaiter().GetResult());
+            }
+            catch (Exception e)
+            {
+                // The engine reports a store that cannot be opened; the window opens at its defaults meanwhile.
+                log.Debug($"Window: nothing remembered ({e.Message})");
+            }
+
+            Hosting.WindowPlacement Choose(IReadOnlyList<Hosting.MonitorArea>? monitors) =>
+                Hosting.WindowMemory.Choose(defaults, remembered, _options.WindowSizeGiven, _options.FullscreenGiven, monitors);
+            window = RaylibWindow.Open(_options.Title, Choose(null), remembered != null ? Choose : null, background, log);
+        }
+        else
+        {
+            window = RaylibWindow.Open(_options.Title, defaults, null, background, log);
+        }
+
+        RaylibWindow.SetIcons(_options.IconFiles, log);
+        return window;
     }
 
     /// <summary>Closes preferences that were being opened for a game that cannot start; their own failure is not the news.</summary>
@@ -149,6 +190,8 @@ public sealed class RaylibHost
         var statsFrames = 0;
         var focused = true;
         var minimized = false;
+        var pointer = new Hosting.PointerHider();
+        var lastMouse = RaylibApi.GetMousePosition();
         long frames = 0;
 
         while (true)
@@ -171,7 +214,7 @@ public sealed class RaylibHost
             }
 
             focused = nowFocused;
-            var nowMinimized = window.IsMinimized;
+            var nowMinimized = window.IsOutOfSight;
             if (nowMinimized != minimized)
             {
                 minimized = nowMinimized;
@@ -179,6 +222,15 @@ public sealed class RaylibHost
                 engine.SetPaused(minimized);
             }
 
+            window.TrackWindowed();
+            device.FrameScale = window.FrameScale;
+            var mouse = RaylibApi.GetMousePosition();
+            if (pointer.Update(watch.Elapsed.TotalSeconds, mouse != lastMouse, window.IsFullscreen))
+            {
+                RaylibWindow.ShowPointer(!pointer.Hidden);
+            }
+
+            lastMouse = mouse;
             var frameStart = watch.Elapsed.TotalSeconds;
             stats?.BeginFrame();
             runner?.BeforeFrame();
@@ -254,7 +306,8 @@ public sealed class RaylibHost
             }
 
             // Wait for the next frame, polling input meanwhile; after a long hitch, start counting afresh.
-            var frameSeconds = 1.0 / (engine.Time.TargetFrameRate > 0 ? engine.Time.TargetFrameRate : 60);
+            // Out of sight the paused game only needs to notice when it comes back: ten frames a second, asleep between.
+            var frameSeconds = minimized ? 0.1 : 1.0 / (engine.Time.TargetFrameRate > 0 ? engine.Time.TargetFrameRate : 60);
             nextFrame += frameSeconds;
             var now = watch.Elapsed.TotalSeconds;
             if (now > nextFrame + frameSeconds)
@@ -266,7 +319,11 @@ public sealed class RaylibHost
             while ((now = watch.Elapsed.TotalSeconds) < nextFrame)
             {
                 var left = nextFrame - now;
-                if (left > 0.0015)
+                if (minimized)
+                {
+                    Thread.Sleep(Math.Max(1, (int)(left * 1000)));
+                }
+                else if (left > 0.0015)
                 {
                     Thread.Sleep(input.HearsEveryClick && left > 0.006 ? 4 : 1);
                 }

@@ -19,6 +19,22 @@ public sealed class RaylibHostOptions
 
     public string? AssetsFolder { get; init; }
 
+    /// <summary>
+    /// Reopen the window where it was left (size, position, full screen; kept in the preference store) unless the
+    /// command line said otherwise (<see cref="WindowSizeGiven"/>, <see cref="FullscreenGiven"/>), and keep where it
+    /// is left this time.
+    /// </summary>
+    public bool RememberWindow { get; init; }
+
+    /// <summary>The window size was asked for: it wins over the remembered one.</summary>
+    public bool WindowSizeGiven { get; init; }
+
+    /// <summary>Full screen was asked for: it wins over the remembered window.</summary>
+    public bool FullscreenGiven { get; init; }
+
+    /// <summary>PNG files of the window's icon at several sizes.</summary>
+    public IReadOnlyList<string> IconFiles { get; init; } = [];
+
     /// <summary>Where the preference store lives; null keeps preferences in memory.</summary>
     public string? DataFolder { get; init; }
 

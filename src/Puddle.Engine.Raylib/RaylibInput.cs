@@ -22,6 +22,8 @@ internal sealed class RaylibInput
     private readonly Diagnostics.Log _log;
     private readonly List<KeyboardKey> _held = new();
     private readonly List<GlfwMouseHook.MouseButtonEvent> _buttonEvents = new();
+    private readonly TouchTracker _touches;
+    private readonly RaylibTouchSource _touchSource = new();
     private Vector2 _lastMouse = new(float.NaN, float.NaN);
     private bool _mouseDown;
     private bool _fullscreenToggle;
@@ -31,6 +33,7 @@ internal sealed class RaylibInput
         _input = input;
         _window = window;
         _log = log;
+        _touches = new TouchTracker(input, window.WindowToScreen);
         HearsEveryClick = GlfwMouseHook.TryInstall(log);
     }
 
@@ -59,6 +62,8 @@ internal sealed class RaylibInput
             CloseRequested = true;
         }
 
+        // Touches first: a touch that the window system also turns into a mouse press is then heard once, as a finger.
+        _touches.Sample(_touchSource, RaylibApi.GetMousePosition());
         if (HearsEveryClick)
         {
             _buttonEvents.Clear();
@@ -103,7 +108,7 @@ internal sealed class RaylibInput
 
     private void Button(bool pressed, Vector2 windowPoint)
     {
-        if (pressed == _mouseDown)
+        if (pressed == _mouseDown || (pressed && _touches.HasFingers))
         {
             return;
         }
@@ -132,6 +137,7 @@ internal sealed class RaylibInput
     {
         _held.Clear();
         _mouseDown = false;
+        _touches.ForgetHeld();
     }
 
     private void SampleKeys()

@@ -36,19 +36,35 @@ public sealed class RaylibWindow : IDisposable
     /// Opens the window and shows a first, empty frame at once (before anything is loaded); throws
     /// <see cref="WindowUnavailableException"/> when there is no display to open it on.
     /// </summary>
-    public static RaylibWindow Open(string title, int width, int height, bool fullscreen, Rendering.Color background, Diagnostics.Log log)
+    public static RaylibWindow Open(string title, int width, int height, bool fullscreen, Rendering.Color background, Diagnostics.Log log) =>
+        Open(title, new Hosting.WindowPlacement(width, height, null, null, fullscreen), null, background, log);
+
+    /// <summary>
+    /// Opens the window at <paramref name="placement"/> and shows a first, empty frame at once. When
+    /// <paramref name="settle"/> is given it is asked again once the monitors are known, and the window moves or
+    /// takes the size it answers before the logical screen is fixed. Throws <see cref="WindowUnavailableException"/>
+    /// when there is no display to open it on.
+    /// </summary>
+    public static RaylibWindow Open(
+        string title,
+        Hosting.WindowPlacement placement,
+        Func<IReadOnlyList<Hosting.MonitorArea>, Hosting.WindowPlacement>? settle,
+        Rendering.Color background,
+        Diagnostics.Log log)
     {
         using (var display = X11Display.Connect())
         {
             RaylibLog.Attach(log);
 
-            // Keep running while minimised: the host pauses the game itself instead of stalling inside raylib.
-            RaylibApi.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+            // Keep running while minimised: the host pauses the game itself instead of stalling inside raylib. On a
+            // HiDPI desktop the window is scaled to the monitor and the framebuffer has the screen's own pixels.
+            RaylibApi.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.HighDpiWindow);
             if (display?.StartGlfw() == true)
             {
                 log.Debug("Window: GLFW started ahead of raylib");
             }
-            RaylibApi.InitWindow(Math.Max(1, width), Math.Max(1, height), title);
+
+            RaylibApi.InitWindow(Math.Max(1, placement.Width), Math.Max(1, placement.Height), title);
             if (!RaylibApi.IsWindowReady())
             {
                 throw new WindowUnavailableException($"the window library could not open it ({X11Display.Described})");
@@ -56,9 +72,31 @@ public sealed class RaylibWindow : IDisposable
         }
 
         RaylibApi.SetExitKey(KeyboardKey.Null);
-        var logicalWidth = width;
-        var logicalHeight = height;
-        if (fullscreen)
+        if (settle != null)
+        {
+            var settled = settle(Monitors());
+            if ((settled.Width, settled.Height) != (placement.Width, placement.Height))
+            {
+                RaylibApi.SetWindowSize(settled.Width, settled.Height);
+                log.Info($"Window: the remembered place is off the connected monitors; {settled.Width}x{settled.Height}, centred");
+            }
+
+            if (settled is { X: { } x, Y: { } y })
+            {
+                RaylibApi.SetWindowPosition(x, y);
+            }
+            else if ((settled.Width, settled.Height) != (placement.Width, placement.Height))
+            {
+                Centre(settled.Width, settled.Height);
+            }
+
+            placement = settled;
+        }
+
+        var logicalWidth = placement.Width;
+        var logicalHeight = placement.Height;
+        var windowed = CurrentWindowed(placement.Width, placement.Height);
+        if (placement.Fullscreen)
         {
             var monitor = RaylibApi.GetCurrentMonitor();
             var w = RaylibApi.GetMonitorWidth(monitor);
@@ -72,11 +110,140 @@ public sealed class RaylibWindow : IDisposable
             RaylibApi.ToggleBorderlessWindowed();
         }
 
-        var window = new RaylibWindow(Math.Max(1, logicalWidth), Math.Max(1, logicalHeight));
+        var window = new RaylibWindow(Math.Max(1, logicalWidth), Math.Max(1, logicalHeight)) { Windowed = windowed };
         RaylibApi.BeginDrawing();
         RaylibApi.ClearBackground(ToRaylib(background));
         RaylibApi.EndDrawing();
         return window;
+    }
+
+    /// <summary>The connected monitors, in screen coordinates.</summary>
+    public static IReadOnlyList<Hosting.MonitorArea> Monitors()
+    {
+        var list = new List<Hosting.MonitorArea>();
+        var count = RaylibApi.GetMonitorCount();
+        for (var i = 0; i < count; i++)
+        {
+            var at = RaylibApi.GetMonitorPosition(i);
+            var w = RaylibApi.GetMonitorWidth(i);
+            var h = RaylibApi.GetMonitorHeight(i);
+            if (w > 0 && h > 0)
+            {
+                list.Add(new Hosting.MonitorArea((int)at.X, (int)at.Y, w, h));
+            }
+        }
+
+        return list;
+    }
+
+    private static void Centre(int width, int height)
+    {
+        var monitor = RaylibApi.GetCurrentMonitor();
+        var at = RaylibApi.GetMonitorPosition(monitor);
+        var w = RaylibApi.GetMonitorWidth(monitor);
+        var h = RaylibApi.GetMonitorHeight(monitor);
+        RaylibApi.SetWindowPosition((int)at.X + Math.Max(0, (w - width) / 2), (int)at.Y + Math.Max(0, (h - height) / 2));
+    }
+
+    /// <summary>
+    /// The size and place of the window when it is not full screen (what leaving full screen returns to), as of the
+    /// last <see cref="TrackWindowed"/>; with whether it is full screen now, this is what the next run reopens.
+    /// </summary>
+    public Hosting.WindowPlacement Windowed { get; private set; }
+
+    /// <summary>Notes the window's size and place while it is a plain window; call once a frame.</summary>
+    public void TrackWindowed()
+    {
+        if (!IsFullscreen && !IsMinimized)
+        {
+            Windowed = CurrentWindowed(Windowed.Width, Windowed.Height);
+        }
+    }
+
+    /// <summary>Where the window stands now and whether it covers the desktop.</summary>
+    public Hosting.WindowPlacement Placement => Windowed with { Fullscreen = IsFullscreen };
+
+    private static Hosting.WindowPlacement CurrentWindowed(int fallbackWidth, int fallbackHeight)
+    {
+        var w = RaylibApi.GetScreenWidth();
+        var h = RaylibApi.GetScreenHeight();
+        var at = RaylibApi.GetWindowPosition();
+        return new Hosting.WindowPlacement(w > 0 ? w : fallbackWidth, h > 0 ? h : fallbackHeight, (int)at.X, (int)at.Y, false);
+    }
+
+    /// <summary>Gives the window the icons in these PNG files (the desktop picks the sizes it shows); missing files are skipped.</summary>
+    public static void SetIcons(IEnumerable<string> pngFiles, Diagnostics.Log log)
+    {
+        var images = new List<Image>();
+        foreach (var file in pngFiles)
+        {
+            if (!File.Exists(file))
+            {
+                continue;
+            }
+
+            var image = RaylibApi.LoadImage(file);
+            if (image.Width > 0 && image.Height > 0)
+            {
+                // The window system takes 32-bit RGBA pixels.
+                RaylibApi.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+                images.Add(image);
+            }
+        }
+
+        if (images.Count == 0)
+        {
+            log.Debug("Window: no icon pictures found");
+            return;
+        }
+
+        var array = images.ToArray();
+        unsafe
+        {
+            fixed (Image* first = array)
+            {
+                RaylibApi.SetWindowIcons(first, array.Length);
+            }
+        }
+
+        foreach (var image in array)
+        {
+            RaylibApi.UnloadImage(image);
+        }
+    }
+
+    /// <summary>True while the window is not shown at all (hidden or minimised): nothing it draws can be seen.</summary>
+    public bool IsOutOfSight => RaylibApi.IsWindowMinimized() || RaylibApi.IsWindowHidden();
+
+    /// <summary>
+    /// Frame pixels per logical pixel that fill the window's framebuffer without scaling up: the framebuffer's
+    /// letterboxed share of pixels over the logical screen, never below 1.
+    /// </summary>
+    public float FrameScale
+    {
+        get
+        {
+            var w = RaylibApi.GetRenderWidth();
+            var h = RaylibApi.GetRenderHeight();
+            if (w <= 0 || h <= 0)
+            {
+                return 1f;
+            }
+
+            return MathF.Max(1f, MathF.Min((float)w / LogicalWidth, (float)h / LogicalHeight));
+        }
+    }
+
+    public static void ShowPointer(bool shown)
+    {
+        if (shown)
+        {
+            RaylibApi.ShowCursor();
+        }
+        else
+        {
+            RaylibApi.HideCursor();
+        }
     }
 
     /// <summary>Dots per inch of the monitor the window is on, from its physical size; 96 when it does not say.</summary>
@@ -123,7 +290,7 @@ public sealed class RaylibWindow : IDisposable
             var frame = device.FrameTexture;
             var (scale, x, y) = Letterbox();
             var source = new Rectangle(0, 0, frame.Width, -frame.Height);
-            var target = new Rectangle(x, y, frame.Width * scale, frame.Height * scale);
+            var target = new Rectangle(x, y, LogicalWidth * scale, LogicalHeight * scale);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();
             RaylibApi.DrawTexturePro(frame, source, target, Vector2.Zero, 0f, Raylib_cs.Color.White);

@@ -62,17 +62,47 @@ internal static class DesktopProgram
     /// <summary>Runs the program in a window (on a virtual display when there is no real one).</summary>
     public static ProgramRun RunWindowed(IEnumerable<string> args, TimeSpan? timeout = null)
     {
-        RequireWindows();
         var program = new List<string> { ProgramPath };
         program.AddRange(args);
+        return RunFileWindowed("dotnet", program, timeout);
+    }
+
+    /// <summary>Runs any program file in a window, as <see cref="RunWindowed"/> runs the game; <paramref name="environment"/> adds to or replaces variables.</summary>
+    public static ProgramRun RunFileWindowed(string file, IEnumerable<string> args, TimeSpan? timeout = null, IReadOnlyDictionary<string, string>? environment = null)
+    {
+        RequireWindows();
+        var variables = Nullable(environment);
         if (HasDisplay)
         {
-            return Start("dotnet", program, timeout ?? DefaultTimeout);
+            return Start(file, args, timeout ?? DefaultTimeout, variables);
         }
 
         using var display = VirtualDisplay.TryStart()!;
-        return Start("dotnet", program, timeout ?? DefaultTimeout, new Dictionary<string, string?> { ["DISPLAY"] = display.Name });
+        variables["DISPLAY"] = display.Name;
+        return Start(file, args, timeout ?? DefaultTimeout, variables);
     }
+
+    /// <summary>Runs a command to its end and returns what it did; <paramref name="environment"/> adds to or replaces variables.</summary>
+    public static ProgramRun RunCommand(string file, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null) =>
+        Start(file, args, DefaultTimeout, Nullable(environment));
+
+    /// <summary>The absolute path of a program on PATH, or null.</summary>
+    public static string? Find(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            var candidate = Path.Combine(dir, name);
+            if (Path.IsPathRooted(candidate) && File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+
+    private static Dictionary<string, string?> Nullable(IReadOnlyDictionary<string, string>? environment) =>
+        environment?.ToDictionary(e => e.Key, e => (string?)e.Value) ?? new Dictionary<string, string?>();
 
     /// <summary>
     /// Runs the program for something that stops before any window opens (bad options, bad scripts), or that must not

@@ -77,6 +77,19 @@ public sealed class DesktopWindowTests : IDisposable
         Assert.DoesNotContain("not reached", run.AllText);
     }
 
+    [SkippableFact]
+    public void A_window_opened_at_another_size_reopens_at_that_size_without_being_told()
+    {
+        var first = DesktopProgram.RunWindowed(["--data-dir", DataFolder, "--window", "900x700", "--frames", "30"]);
+        Assert.True(first.ExitCode == 0, first.ToString());
+
+        var second = DesktopProgram.RunWindowed(["--data-dir", DataFolder, "--frames", "30", "--list-objects"]);
+
+        Assert.True(second.ExitCode == 0, second.ToString());
+        Assert.Contains("Window 900x700, screen 900x700", second.AllText);
+        Assert.Contains("active objects; screen 900x700", second.Output);
+    }
+
     private string WriteScript(string name, string text)
     {
         var path = Path.Combine(_folder, name);

@@ -8,7 +8,7 @@ namespace Puddle.AssetForge.Art;
 /// <summary>
 /// Draws the UI art, atlases and page backgrounds with SkiaSharp.
 /// Commands: "atlases" (sprite atlases with their sheets), "ui" (atlases and the single UI pictures),
-/// "backgrounds", "all", "check". Option "--only &lt;text&gt;" limits a build to the paths containing the text.
+/// "backgrounds", "icon" (the program's icon), "all", "check". Option "--only &lt;text&gt;" limits a build to the paths containing the text.
 /// Contact sheets of everything drawn go to tools/Puddle.AssetForge/.cache/art/.
 /// </summary>
 public static class ArtForge
@@ -30,15 +30,18 @@ public static class ArtForge
                 case "backgrounds":
                     BuildPictures(ArtConfig.ReadBackgrounds(), only);
                     return 0;
+                case "icon":
+                    return AppIcon.Build();
                 case "all":
                     BuildAtlases(only);
                     BuildPictures(ArtConfig.ReadPictures(), only);
                     BuildPictures(ArtConfig.ReadBackgrounds(), only);
+                    AppIcon.Build();
                     return ArtCheck.Run();
                 case "check":
                     return ArtCheck.Run();
                 default:
-                    Console.WriteLine("art commands: ui | atlases | backgrounds | all | check  [--only <path part>]");
+                    Console.WriteLine("art commands: ui | atlases | backgrounds | icon | all | check  [--only <path part>]");
                     return 0;
             }
         }
