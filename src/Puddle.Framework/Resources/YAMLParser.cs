@@ -30,7 +30,7 @@ public static class YAMLParser
     /// <summary>The sprite sheet of the settings; empty when the picture is one sprite or the text cannot be read.</summary>
     public static List<SpriteInfo> ParseSpritesRect(string? yamlText, string? source = null)
     {
-        var settings = Read(yamlText, source);
+        var settings = Read(yamlText, source, needsSize: true);
         if (settings == null)
         {
             return new List<SpriteInfo>();
@@ -39,11 +39,11 @@ public static class YAMLParser
         return settings.Sprites.Select(s => new SpriteInfo { Name = s.Name, Rect = s.Rect, Size = settings.PixelsPerUnit }).ToList();
     }
 
-    public static TextureWrap ParseWrapMode(string? yamlText, string? source = null) => Read(yamlText, source)?.Wrap ?? DefaultWrapMode;
+    public static TextureWrap ParseWrapMode(string? yamlText, string? source = null) => Read(yamlText, source, needsSize: false)?.Wrap ?? DefaultWrapMode;
 
-    public static float ParseSpriteSize(string? yamlText, string? source = null) => Read(yamlText, source)?.PixelsPerUnit ?? DefaultSpriteSize;
+    public static float ParseSpriteSize(string? yamlText, string? source = null) => Read(yamlText, source, needsSize: true)?.PixelsPerUnit ?? DefaultSpriteSize;
 
-    private static TextureImportSettings? Read(string? yamlText, string? source)
+    private static TextureImportSettings? Read(string? yamlText, string? source, bool needsSize)
     {
         if (string.IsNullOrWhiteSpace(yamlText))
         {
@@ -56,9 +56,18 @@ public static class YAMLParser
         {
             log?.Warning($"YAMLParser: cannot read the import settings {source ?? ""}: {error}; the defaults are used");
         }
-        else if (settings.Problems.Count > 0)
+        else
         {
-            log?.Warning($"YAMLParser: the import settings {source ?? ""}: {string.Join("; ", settings.Problems)}");
+            var problems = settings.Problems.ToList();
+            if (needsSize && !yamlText.Contains(spritesSize.TrimEnd(), StringComparison.Ordinal))
+            {
+                problems.Add($"no spritePixelsToUnits; {DefaultSpriteSize} is used");
+            }
+
+            if (problems.Count > 0)
+            {
+                log?.Warning($"YAMLParser: the import settings {source ?? ""}: {string.Join("; ", problems)}");
+            }
         }
 
         return settings;

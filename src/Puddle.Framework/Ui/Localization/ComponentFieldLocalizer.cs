@@ -33,7 +33,22 @@ public class ComponentFieldLocalizer : Component
     /// <summary>Fit a widget target to its new value (a label to its text) after writing it.</summary>
     public bool MakePixelPerfectAfter;
 
-    protected override void OnEnable() => Init();
+    private bool _started;
+
+    // The first write waits for the start step, so that a localizer added from code is set up before it runs.
+    protected override void OnEnable()
+    {
+        if (_started)
+        {
+            Init();
+        }
+    }
+
+    protected override void OnStart()
+    {
+        _started = true;
+        Init();
+    }
 
     public void Init()
     {
