@@ -80,6 +80,25 @@ public sealed class LoaderTests : IDisposable
     }
 
     [Fact]
+    public void The_loader_from_bundles_keeps_the_bundles_it_is_given_and_closes_them_together()
+    {
+        _fixture.Bundle("x.bundle", "Pics/bg2.png");
+        var bundle = _fixture.Host.Engine.Resources.LoadBundle(Path.Combine(_fixture.BundlesFolder, "x.bundle"))!;
+        var loader = new ResourcesLoaderFromBundles();
+        loader.SetBundles([bundle]);
+        loader.SetAppName("puddlephonics");
+        Assert.True(loader.IsBundleLoaded("x.bundle"));
+        var texture = loader.FindAssetByFullPath<Texture>("Assets/Resources/Pics/bg2");
+        Assert.Equal("bg2", texture.Name);
+        Assert.StartsWith("Incorrect asset name:assets/resources/pics/bg", Assert.Throws<ArgumentException>(() => loader.FindAssetByFullPath<Texture>("Assets/Resources/Pics/bg")).Message);
+
+        loader.UnloadAllBundles();
+        Assert.False(loader.IsBundleLoaded("x.bundle"));
+        Assert.True(texture.IsDestroyed);
+        Assert.Empty(_fixture.Host.Engine.Resources.LoadedBundles);
+    }
+
+    [Fact]
     public void A_picture_taken_from_a_bundle_still_draws_after_the_bundle_is_closed()
     {
         _fixture.Bundle("y.bundle", "Pics/sheet.png");
