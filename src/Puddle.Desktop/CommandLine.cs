@@ -32,6 +32,10 @@ public static class CommandLine
           --seed N            seed every random choice of the game, so that a run replays exactly; with
                               --monkey also the random player's (default: one chosen and printed)
           --debug             allow the hidden debug switch of the start menu (off for children)
+          --loader KIND       how pictures are read: default (the resources folder), bytes (picture files
+                              decoded by the game) or bundles (needs --bundles)
+          --bundles DIR       run on the bundles in DIR made by the content tool's "bundles" command
+                              (implies --loader bundles; the assets folder is not read)
           --help              show this text
 
         Mouse = the child's finger, Escape = back, F11 = full screen.
@@ -160,6 +164,23 @@ public static class CommandLine
                 case "--debug":
                     NoValue();
                     options.Debug = true;
+                    break;
+                case "--loader":
+                {
+                    var value = Value();
+                    options.LoadType = value switch
+                    {
+                        "default" => Puddle.Framework.App.EntryPointBase.ResourcesLoadType.Default,
+                        "bytes" => Puddle.Framework.App.EntryPointBase.ResourcesLoadType.Bytes,
+                        "bundles" => Puddle.Framework.App.EntryPointBase.ResourcesLoadType.StreamingAssets,
+                        _ => throw new FormatException($"--loader: unknown loader '{value}' (default, bytes, bundles)"),
+                    };
+                    break;
+                }
+
+                case "--bundles":
+                    options.BundlesFolder = Value();
+                    options.LoadType = Puddle.Framework.App.EntryPointBase.ResourcesLoadType.StreamingAssets;
                     break;
                 case "--help" or "-h" or "-?":
                     options.Help = true;

@@ -51,5 +51,11 @@ public sealed class DesktopOptions
     /// <summary>Lets the grown-ups' debug tools (the hidden switch, the "Win" button) be turned on.</summary>
     public bool Debug { get; set; }
 
+    /// <summary>How the game reads its pictures (the resources folder, picture files as bytes, or bundles).</summary>
+    public Puddle.Framework.App.EntryPointBase.ResourcesLoadType LoadType { get; set; }
+
+    /// <summary>The folder of the bundles for the bundle loader.</summary>
+    public string? BundlesFolder { get; set; }
+
     public bool Help { get; set; }
 }

@@ -83,8 +83,13 @@ public static class Program
                 log.AttachFile(Path.Combine(dataFolder, "puddle-phonics.log"));
             }
 
-            var assets = options.AssetsFolder ?? FindAssets(AppContext.BaseDirectory);
-            if (assets == null)
+            var onBundles = options.LoadType == Puddle.Framework.App.EntryPointBase.ResourcesLoadType.StreamingAssets;
+            var assets = onBundles ? null : options.AssetsFolder ?? FindAssets(AppContext.BaseDirectory);
+            if (onBundles)
+            {
+                log.Info($"Resources from the bundles in {options.BundlesFolder ?? "(none given)"}");
+            }
+            else if (assets == null)
             {
                 log.Warning("No assets folder found beside the program or above it: running without resources");
             }
@@ -100,6 +105,9 @@ public static class Program
             }
 
             PuddleGame.AllowDebugMode = options.Debug;
+            Action<GameEngine> install = options.LoadType == Puddle.Framework.App.EntryPointBase.ResourcesLoadType.Default
+                ? PuddleGame.InstallStartMenuFirst
+                : engine => GameLoaders.Install(engine, options.LoadType, options.BundlesFolder, startMenuFirst: true);
             RaylibHost Host(DateTime? processStart) => new(new RaylibHostOptions
             {
                 Title = PuddleGame.Title,
@@ -128,7 +136,7 @@ public static class Program
                 RandomSeed = monkey?.Options.Seed ?? options.Seed,
             });
 
-            var code = Host(started).Run(PuddleGame.InstallStartMenuFirst);
+            var code = Host(started).Run(install);
             if (monkey == null)
             {
                 return code;
@@ -138,7 +146,7 @@ public static class Program
             while (code == ExitOk && monkey.LastRunQuit && !monkey.IsDone)
             {
                 log.Info("Monkey: the game quit; starting it again");
-                code = Host(null).Run(PuddleGame.InstallStartMenuFirst);
+                code = Host(null).Run(install);
             }
 
             var report = monkey.Finish();

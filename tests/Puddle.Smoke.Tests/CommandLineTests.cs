@@ -20,6 +20,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--log-level loud", "--log-level: unknown level 'loud'")]
     [InlineData("--screenshot", "--screenshot needs a value")]
     [InlineData("--fullscreen=yes", "--fullscreen takes no value")]
+    [InlineData("--loader zip", "--loader: unknown loader 'zip'")]
     [InlineData("--bogus", "unknown option '--bogus'")]
     [InlineData("stray", "unexpected argument 'stray'")]
     public void A_bad_option_exits_2_naming_it(string arguments, string message)

@@ -41,9 +41,23 @@ public sealed class DesktopWindowTests : IDisposable
         }
     }
 
-    [SkippableFact]
-    public void A_script_that_taps_the_play_button_opens_the_game_strip()
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_script_that_taps_the_play_button_opens_the_game_strip(bool onBundles)
     {
+        // On bundles the game reads nothing from the assets folder: the repository's assets are packed as the content tool does.
+        string[] loader = [];
+        if (onBundles)
+        {
+            var bundles = Path.Combine(_folder, "bundles");
+            Puddle.AssetForge.Bundles.BundlePacker.Pack(
+                Path.Combine(DesktopProgram.RepositoryRoot, "assets"),
+                Path.Combine(DesktopProgram.RepositoryRoot, "tools", "Puddle.AssetForge", "config", "bundles.json"),
+                bundles);
+            loader = ["--bundles", bundles];
+        }
+
         var shot = Path.Combine(_folder, "after-click.png");
         var script = WriteScript(
             "tap-play.txt",
@@ -57,10 +71,12 @@ public sealed class DesktopWindowTests : IDisposable
             quit
             """);
 
-        var run = DesktopProgram.RunWindowed(["--data-dir", DataFolder, "--fixed-clock", "--script", script, "--frames", "1200"]);
+        var run = DesktopProgram.RunWindowed(["--data-dir", DataFolder, "--fixed-clock", "--script", script, "--frames", "1200", .. loader]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("Page shown: SelectGamePage", run.Output);
+        Assert.Equal(onBundles, run.Output.Contains("Resources from the bundles in", StringComparison.Ordinal));
+        Assert.DoesNotContain("[warning]", run.Output.Replace("[warning] ALSA", "", StringComparison.Ordinal), StringComparison.Ordinal);
         Assert.Contains("script: play tapped", File.ReadAllText(LogFile));
         Assert.True(PngImage.Read(shot).DistinctColours >= 16, "the screenshot after the click looks blank");
     }

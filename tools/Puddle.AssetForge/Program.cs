@@ -1,4 +1,5 @@
 using Puddle.AssetForge.Art;
+using Puddle.AssetForge.Bundles;
 using Puddle.AssetForge.Pictures;
 using Puddle.AssetForge.Voices;
 
@@ -19,6 +20,7 @@ public static class Program
             "voices" or "sounds" or "music" or "effects" => VoiceForge.Run(command, rest),
             "pictures" or "fonts" or "text" or "contact-sheet" => PictureForge.Run(command, rest),
             "ui" or "atlases" or "backgrounds" or "icon" => ArtForge.Run(command, rest),
+            "bundles" => BundleForge.Run(rest),
             "all" => Max(VoiceForge.Run("all", rest), PictureForge.Run("all", rest), ArtForge.Run("all", rest)),
             "check" => Max(VoiceForge.Run("check", rest), PictureForge.Run("check", rest), ArtForge.Run("check", rest)),
             _ => Help(),
@@ -29,7 +31,7 @@ public static class Program
 
     private static int Help()
     {
-        Console.WriteLine("commands: all | check | voices | effects | music | pictures | ui | atlases | backgrounds | icon | fonts | text | contact-sheet");
+        Console.WriteLine("commands: all | check | bundles | voices | effects | music | pictures | ui | atlases | backgrounds | icon | fonts | text | contact-sheet");
         return 0;
     }
 }

@@ -449,6 +449,10 @@ public sealed class ResourceManager : IDisposable
 
             _sweep.Clear();
         }
+        else
+        {
+            KeepPicturesOf(bundle);
+        }
 
         foreach (var r in _requests)
         {
@@ -461,6 +465,44 @@ public sealed class ResourceManager : IDisposable
         }
 
         bundle.Close();
+    }
+
+    /// <summary>
+    /// Pictures read from a bundle put their pixels on the device when first drawn, and again after an eviction, by
+    /// reading their file: before the bundle closes, those still loaded take their file's bytes with them.
+    /// </summary>
+    private void KeepPicturesOf(AssetBundle bundle)
+    {
+        foreach (var (key, asset) in _cache)
+        {
+            if (asset is not Texture { IsReloadable: true, IsDestroyed: false } texture || !ReferenceEquals(key.Entry.Bundle, bundle))
+            {
+                continue;
+            }
+
+            byte[] bytes;
+            try
+            {
+                bytes = key.Entry.ReadAllBytes();
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or ObjectDisposedException)
+            {
+                WarnCannotDraw(key.Entry, $"cannot read the file: {e.Message}");
+                continue;
+            }
+
+            var entry = key.Entry;
+            texture.SetReload(t =>
+            {
+                if (_engine.Graphics.LoadTexture(t, bytes))
+                {
+                    return true;
+                }
+
+                WarnCannotDraw(entry, "the picture does not decode");
+                return false;
+            });
+        }
     }
 
     internal object? LoadFrom(AssetBundle bundle, string path, Type type) => LoadCore(path, type, bundle, warn: true);
@@ -759,7 +801,7 @@ public sealed class ResourceManager : IDisposable
                 continue;
             }
 
-            if (textures.Count == 1 || !known)
+            if (textures.Count == 1 || !known || key.Entry.Bundle is { IsLoaded: false })
             {
                 // Alone, or made elsewhere (a font's glyphs): its own way is as quick.
                 texture.EnsureResident();
@@ -875,6 +917,10 @@ public sealed class ResourceManager : IDisposable
             if (settings == null)
             {
                 _engine.Log.Warning($"Resources: cannot read the import settings \"{meta.Location}\": {error}");
+            }
+            else if (settings.Problems.Count > 0)
+            {
+                _engine.Log.Warning($"Resources: the import settings \"{meta.Location}\": {string.Join("; ", settings.Problems)}");
             }
 
             return settings;

@@ -4,4 +4,4 @@ using Puddle.Engine.Rendering;
 namespace Puddle.Engine.Resources;
 
 /// <summary>One sprite of a sprite sheet as written in the import settings.</summary>
-internal readonly record struct SpriteRecord(string Name, RectInt Rect, Vector2 Pivot, Vector4 Border);
+public readonly record struct SpriteRecord(string Name, RectInt Rect, Vector2 Pivot, Vector4 Border);

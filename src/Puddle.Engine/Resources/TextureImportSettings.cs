@@ -10,7 +10,7 @@ namespace Puddle.Engine.Resources;
 /// The import settings of a picture, read from the YAML beside it ("picture.png.meta"): pixels per unit,
 /// sampling, and the sprite sheet (rectangles in pixels with y from the bottom, pivots, nine-slice borders).
 /// </summary>
-internal sealed class TextureImportSettings
+public sealed class TextureImportSettings
 {
     public const float DefaultPixelsPerUnit = 100f;
 
@@ -22,6 +22,9 @@ internal sealed class TextureImportSettings
 
     /// <summary>The sprite sheet, empty when the picture is one sprite.</summary>
     public IReadOnlyList<SpriteRecord> Sprites { get; private init; } = [];
+
+    /// <summary>What was wrong in the text and left at its default or skipped (a bad size, a sprite without a readable rectangle).</summary>
+    public IReadOnlyList<string> Problems { get; private init; } = [];
 
     /// <summary>Reads the settings; null with the parser's message when the text is not YAML of that shape.</summary>
     public static TextureImportSettings? Parse(string yaml, out string? error)
@@ -50,6 +53,12 @@ internal sealed class TextureImportSettings
         var filter = Number(Child(textureSettings, "filterMode"));
         var wrap = Number(Child(textureSettings, "wrapMode"));
         var sprites = new List<SpriteRecord>();
+        var problems = new List<string>();
+        if (Child(importer, "spritePixelsToUnits") is { } ppuNode && ppu is not (> 0 and < 1e6))
+        {
+            problems.Add($"spritePixelsToUnits \"{(ppuNode as YamlScalarNode)?.Value}\" is not a size; {DefaultPixelsPerUnit} is used");
+        }
+
         if (Child(Child(importer, "spriteSheet") as YamlMappingNode, "sprites") is YamlSequenceNode list)
         {
             foreach (var item in list.Children)
@@ -59,12 +68,19 @@ internal sealed class TextureImportSettings
                     continue;
                 }
 
+                var name = (Child(s, "name") as YamlScalarNode)?.Value ?? "";
                 var rect = Child(s, "rect") as YamlMappingNode;
+                if (Int(rect, "x") is not { } x || Int(rect, "y") is not { } y || Int(rect, "width") is not { } width || Int(rect, "height") is not { } height)
+                {
+                    problems.Add($"the sprite \"{name}\" has no readable rectangle and is left out");
+                    continue;
+                }
+
                 var pivot = Child(s, "pivot") as YamlMappingNode;
                 var border = Child(s, "border") as YamlMappingNode;
                 sprites.Add(new SpriteRecord(
-                    (Child(s, "name") as YamlScalarNode)?.Value ?? "",
-                    new RectInt(Int(rect, "x"), Int(rect, "y"), Int(rect, "width"), Int(rect, "height")),
+                    name,
+                    new RectInt(x, y, width, height),
                     new Vector2(Float(pivot, "x", 0.5f), Float(pivot, "y", 0.5f)),
                     new Vector4(Float(border, "x", 0), Float(border, "y", 0), Float(border, "z", 0), Float(border, "w", 0))));
             }
@@ -86,6 +102,7 @@ internal sealed class TextureImportSettings
                 _ => TextureWrap.Clamp,
             },
             Sprites = sprites,
+            Problems = problems,
         };
     }
 
@@ -104,7 +121,8 @@ internal sealed class TextureImportSettings
             ? v
             : null;
 
-    private static int Int(YamlMappingNode? map, string key) => Number(Child(map, key)) is { } v ? (int)Math.Round(v) : 0;
+    private static int? Int(YamlMappingNode? map, string key) =>
+        Number(Child(map, key)) is { } v && Math.Abs(v) < int.MaxValue ? (int)Math.Round(v) : null;
 
     private static float Float(YamlMappingNode? map, string key, float fallback) => Number(Child(map, key)) is { } v ? (float)v : fallback;
 }

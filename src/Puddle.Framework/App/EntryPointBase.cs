@@ -1,3 +1,4 @@
+using Puddle.Engine.Hosting;
 using Puddle.Engine.Rendering;
 using Puddle.Engine.Scene;
 using Puddle.Framework.App.Buttons;
@@ -94,6 +95,9 @@ public abstract class EntryPointBase : Component
 
     public ResourcesLoadType LoadType = ResourcesLoadType.Default;
 
+    /// <summary>The folder of the bundle files, for <see cref="ResourcesLoadType.StreamingAssets"/>.</summary>
+    public string StreamingAssetsFolder = "StreamingAssets";
+
     /// <summary>Short names of the apps the promotion on Escape may offer.</summary>
     public List<string> Promos = new();
 
@@ -127,9 +131,10 @@ public abstract class EntryPointBase : Component
         protected set => _options = value;
     }
 
+    /// <summary>The installed loader; none while a new game on this thread is being built, before its application installs one.</summary>
     public static ResourcesLoaderBase? ResourcesLoader
     {
-        get => _resourcesLoader;
+        get => _resourcesLoader is { } loader && (loader.OwnerEngine == null || ReferenceEquals(loader.OwnerEngine, GameEngine.Current)) ? loader : null;
         protected set => _resourcesLoader = value;
     }
 
@@ -232,16 +237,13 @@ public abstract class EntryPointBase : Component
         ResourcesLoader = CreateResourcesLoader(LoadType);
     }
 
-    /// <summary>The loader for a load type; a host that ships the byte-stream or bundle loaders overrides this.</summary>
-    protected virtual ResourcesLoaderBase CreateResourcesLoader(ResourcesLoadType type)
+    /// <summary>The loader for a load type: the resources folder, picture files read as bytes, or bundles from <see cref="StreamingAssetsFolder"/>.</summary>
+    protected virtual ResourcesLoaderBase CreateResourcesLoader(ResourcesLoadType type) => type switch
     {
-        if (type != ResourcesLoadType.Default)
-        {
-            Engine.Log.Warning($"Application: the {type} loader is not part of this build; reading the resources folder");
-        }
-
-        return new ResourcesLoaderDefault();
-    }
+        ResourcesLoadType.Bytes => new ResourcesLoaderBytes(),
+        ResourcesLoadType.StreamingAssets => new ResourcesLoaderStreamingAssets(StreamingAssetsFolder),
+        _ => new ResourcesLoaderDefault(),
+    };
 
     /// <summary>The framework's start step: loading overlay, news, navigation controller.</summary>
     protected override void OnStart()

@@ -6,6 +6,9 @@ namespace Puddle.Framework.Resources;
 /// <summary>The installed resource loader: everything that needs a picture, sound, text or template loads it through here by path.</summary>
 public abstract class ResourcesLoaderBase
 {
+    /// <summary>The engine running when the loader was made; a loader serves only that engine's game.</summary>
+    public Puddle.Engine.Hosting.GameEngine? OwnerEngine { get; } = Puddle.Engine.Hosting.GameEngine.Current;
+
     /// <summary>The asset of type T at a path below the resources folder, without extension; null when there is none.</summary>
     public abstract T? Load<T>(string path) where T : class;
 

@@ -51,5 +51,13 @@ public class ResourcesLoaderDefault : ResourcesLoaderBase
         return folder.Length == 0 ? file : folder + "/" + file;
     }
 
+    /// <summary>The file name of a path without its folders and extension.</summary>
+    public static string FileNameWithoutExtension(string path)
+    {
+        var normal = WithoutExtension(path);
+        var slash = normal.LastIndexOf('/');
+        return slash < 0 ? normal : normal[(slash + 1)..];
+    }
+
     private static GameEngine RequireEngine() => GameEngine.Current ?? throw new InvalidOperationException("no engine is running");
 }

@@ -43,6 +43,9 @@ public class Application : ApplicationBase
     /// <summary>The letter cube of the build-letter-blocks game.</summary>
     public Games.LetterCube.Cube3D? CubeForActivity2;
 
+    /// <summary>The component on the application object that loads bundles per page (bundle mode only).</summary>
+    private StreamingAssetsLoader? _loader;
+
     public static OptionsProvider? AppOptions
     {
         get => _appOptions;
@@ -88,6 +91,13 @@ public class Application : ApplicationBase
     protected override void OnCreate()
     {
         Current = this;
+        if (LoadType == ResourcesLoadType.StreamingAssets)
+        {
+            ResourcesLoader = CreateResourcesLoader(LoadType);
+            _loader = GetComponent<StreamingAssetsLoader>();
+            _loader?.Init();
+        }
+
         var options = new OptionsProvider();
         AppOptions = options;
         Options = options;
@@ -107,6 +117,7 @@ public class Application : ApplicationBase
         }
 
         InitNavigationController();
+        _loader?.InitNavigationControllerActions();
         if (!ShowSplashScreen)
         {
             OnAppStarted();

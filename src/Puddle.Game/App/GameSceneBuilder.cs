@@ -29,7 +29,8 @@ public static class GameSceneBuilder
 
     /// <param name="otherPagesLater">Build only the start page now and the other pages one a frame once the first
     /// frame is on the screen, so the game shows its start menu at once (the windowed game does this).</param>
-    public static Application Build(GameEngine engine, bool otherPagesLater = false)
+    /// <param name="configure">Settings of the application object made before the scene starts (its loader, its splash).</param>
+    public static Application Build(GameEngine engine, bool otherPagesLater = false, Action<Application>? configure = null)
     {
         var root = new SceneObject(ApplicationName) { Layer = UiLayer };
         var cameraObject = root.AddChild("Camera");
@@ -50,6 +51,7 @@ public static class GameSceneBuilder
         var h = engine.Screen.Height;
         Framework.App.PageBase startPage = StartMenuPageBuilder.Build(root, w, h);
         var app = root.AddComponent<Application>();
+        root.AddComponent<Framework.Ui.Localization.AppLocalizer>();
         var otherPages = OtherPages(root, app, w, h);
         if (!otherPagesLater)
         {
@@ -77,6 +79,7 @@ public static class GameSceneBuilder
             root.AddComponent<LaterPages>().Steps.AddRange(otherPages);
         }
 
+        configure?.Invoke(app);
         engine.Scene.Add(root);
         return app;
     }

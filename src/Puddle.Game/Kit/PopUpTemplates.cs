@@ -117,8 +117,8 @@ public static class PopUpTemplates
         var cancel = Button(layout, "CancelButton", atlas, "red", body, new Vector2(0.24f, -0.3f));
         ok.Object.GetComponentInChildren<UiStretch>()!.RelativeSize = new Vector2(0.34f, 0.17f);
         cancel.Object.GetComponentInChildren<UiStretch>()!.RelativeSize = new Vector2(0.34f, 0.17f);
-        ok.Label.Text = "OK";
-        cancel.Label.Text = "Cancel";
+        GameTexts.Localize(ok.Label, "PopUp.Ok");
+        GameTexts.Localize(cancel.Label, "PopUp.Cancel");
 
         var popUp = root.AddComponent<InputPopUp>();
         popUp.Background = background;
@@ -199,10 +199,10 @@ public static class PopUpTemplates
 
         var yes = Button(body.SceneObject, "YesButton", atlas, "green", null, Vector2.Zero);
         Place(yes, new Vector2(-bodySize.X * 0.2f, -bodySize.Y * 0.36f), new Vector2(bodySize.X * 0.34f, bodySize.Y * 0.16f));
-        yes.Label.Text = "Yes";
+        GameTexts.Localize(yes.Label, "PopUp.Yes");
         var later = Button(body.SceneObject, "LaterButton", atlas, "yellow", null, Vector2.Zero);
         Place(later, new Vector2(bodySize.X * 0.2f, -bodySize.Y * 0.36f), new Vector2(bodySize.X * 0.34f, bodySize.Y * 0.16f));
-        later.Label.Text = "Later";
+        GameTexts.Localize(later.Label, "PopUp.Later");
         foreach (var label in new[] { yes.Label, later.Label })
         {
             label.FontSize = SceneKit.Scaled(engine, 60);

@@ -37,7 +37,7 @@ public static class AssembledFloatsPageBuilder
         var content = RewardsSceneKit.Content(page, h);
         var halfWidth = RewardsSceneKit.ReferenceWidth(w, h) / 2f;
 
-        RewardsSceneKit.Title(content, "Title", "My Floats", new Vector2(0, 505), 104, new Color(0.62f, 0.18f, 0.45f, 1f), 40);
+        Kit.GameTexts.Localize(RewardsSceneKit.Title(content, "Title", "", new Vector2(0, 505), 104, new Color(0.62f, 0.18f, 0.45f, 1f), 40), "Floats.Title", fitText: true);
 
         var spacing = MathF.Min(600f, (halfWidth * 2f - 80f) / 3f);
         var places = new TextureWidget[PlaceCount];

@@ -43,7 +43,7 @@ public static class SelectPlatformMenuBuilder
         var rowStep = 340f;
         var top = (rows - 1) * rowStep / 2f + 20f;
         RewardsSceneKit.Sliced(content, "Card", rewards, "sticker_shelf", new Vector2(0, -20), new Vector2(1480, rows * rowStep + 300), 2);
-        RewardsSceneKit.Title(content, "Title", "Choose a float!", new Vector2(0, top + 225), 92, new Color(0.62f, 0.18f, 0.45f, 1f), 10);
+        Kit.GameTexts.Localize(RewardsSceneKit.Title(content, "Title", "", new Vector2(0, top + 225), 92, new Color(0.62f, 0.18f, 0.45f, 1f), 10), "SelectFloat.Title", fitText: true);
 
         var buttons = new List<SelectPlatfromButton>();
         for (var i = 0; i < floats.Count; i++)
@@ -110,7 +110,7 @@ public static class SelectPlatformMenuBuilder
         var shade = SceneKit.Block(confirm, "Shade", Vector2.Zero, new Vector2(w, h) * (1200f / h), new Color(0.18f, 0.1f, 0.32f, 0.5f), 0);
         SceneKit.TouchArea(shade, 1f);
         RewardsSceneKit.Sliced(confirm, "Card", rewards, "sticker_shelf", new Vector2(0, 0), new Vector2(820, 660), 1);
-        RewardsSceneKit.Title(confirm, "Question", "Start this float again?", new Vector2(0, 240), 64, new Color(0.62f, 0.18f, 0.45f, 1f), 5);
+        Kit.GameTexts.Localize(RewardsSceneKit.Title(confirm, "Question", "", new Vector2(0, 240), 64, new Color(0.62f, 0.18f, 0.45f, 1f), 5), "SelectFloat.Question", fitText: true);
 
         var place = SceneKit.Child(confirm, "Preview", new Vector2(0, -115)).AddComponent<TextureWidget>();
         place.Pivot = WidgetPivot.Bottom;

@@ -14,6 +14,9 @@ internal sealed class ShellApplication : ApplicationBase
 {
     public ResourcesLoaderBase? Loader { get; set; }
 
+    /// <summary>Installs a loader made after the application started (one that needs the running scene).</summary>
+    public static void Install(ResourcesLoaderBase loader) => ResourcesLoader = loader;
+
     public override UIButtonSimpleBase CreateUiButtonSimple(SceneObject go) => go.AddComponent<UIButtonSimple>();
 
     public override UIButtonLockableBase CreateUiButtonLockable(SceneObject go) => go.AddComponent<UIButtonLockable>();

@@ -135,4 +135,36 @@ public sealed class StartUpTests
         shell.Host.Step();
         Assert.Equal(["second"], runs);
     }
+
+    [Fact]
+    public void The_splash_page_fades_its_panel_and_gives_its_background_back_when_it_goes()
+    {
+        var alphas = new List<float>();
+        Puddle.Engine.Ui.TextureWidget? background = null;
+        Puddle.Engine.Ui.Panel? panel = null;
+        using var shell = new ShellScene(app =>
+        {
+            app.ShowSplashScreen = true;
+            app.SplashScreenTemplate = new Puddle.Engine.Scene.ObjectTemplate("Splash", o =>
+            {
+                panel = o.AddComponent<Puddle.Engine.Ui.Panel>();
+                background = o.AddChild("Background").AddComponent<Puddle.Engine.Ui.TextureWidget>();
+                background.Texture = Puddle.Engine.Hosting.GameEngine.Current!.Resources.Load<Puddle.Engine.Rendering.Texture>("Images/Backgrounds/StartMenu");
+                var splash = o.AddComponent<SplashScreenPage>();
+                splash.Background = background;
+                splash.AnimationTick += (_, _) => alphas.Add(panel.Alpha);
+            });
+        });
+        var texture = background!.Texture;
+        Assert.NotNull(texture);
+        Assert.Equal(1f, panel!.Alpha);
+
+        Assert.True(shell.Host.RunUntil(() => shell.App.SplashScreen!.IsDestroyed, 5f));
+        Assert.True(alphas.Count > 3);
+        Assert.Equal(alphas.OrderDescending(), alphas);
+        Assert.InRange(alphas[0], 0.9f, 1f);
+        Assert.InRange(alphas[^1], 0f, 0.1f);
+        Assert.Null(background.Texture);
+        Assert.True(texture.IsDestroyed);
+    }
 }

@@ -240,7 +240,7 @@ internal static class PassLevelPageBuilder
         passImage.PressedSpriteName = "button_wide_green_pressed";
         var star = SceneKit.Sprite(pass.SceneObject, "Star", atlas, "markedStar", new Vector2(-SceneKit.Scaled(engine, 200), SceneKit.Scaled(engine, 8)), 31, scale * 1.6f);
         star.SceneObject.Transform.LocalRotation = Engine.Scene.Transform.FromEuler(new Vector3(0, 0, -12));
-        var caption = SceneKit.Text(pass.SceneObject, "Caption", "Pass a level", new Vector2(SceneKit.Scaled(engine, 60), SceneKit.Scaled(engine, 12)), SceneKit.Scaled(engine, 84), Color.White, 32);
+        var caption = GameTexts.Localize(SceneKit.Text(pass.SceneObject, "Caption", "", new Vector2(SceneKit.Scaled(engine, 60), SceneKit.Scaled(engine, 12)), SceneKit.Scaled(engine, 84), Color.White, 32), "Placeholder.PassALevel", fitText: true);
         caption.SetOutline(new Color(0.1f, 0.38f, 0.12f, 1f), Math.Max(2.5f, h / 260f));
 
         var homeOffset = 110 * scale * 1.2f;
