@@ -138,6 +138,9 @@ public sealed class GameCheckTests
         using var host = StartGame();
         ((NavigationController)EntryPointBase.NavigationController!).IsNavigationRan = true;
 
+        // The navigation's own watchdog would carry the change on; the check is what is tried here.
+        EntryPointBase.Current!.GetComponent<NavigationWatchdog>()!.Enabled = false;
+
         // Input stays on here (no curtains moved), which is not what this test is about.
         var check = new NavigationMonkeyCheck { TolerateInputDuringTransitions = true };
         var fault = Assert.IsType<MonkeyFault>(Play(host, check, 15, MonkeyActionKind.Wait).Fault);
