@@ -53,7 +53,7 @@ public sealed class WindowInputTests : IDisposable
             "tapobj Application/SelectGamePage/SelectPlatformMenu/Content/DoneButton",
             "wait 5",
             "log strip ready",
-            "wait 8",
+            "wait 20",
             "quit",
         ]);
         using var session = Session.Start(_folder, "--script", script, "--list-objects");
