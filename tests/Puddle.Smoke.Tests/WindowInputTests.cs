@@ -37,6 +37,64 @@ public sealed class WindowInputTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_quick_swipe_with_the_real_mouse_scrolls_the_game_strip()
+    {
+        // The float is chosen by the script; then the real mouse swipes the strip 700 script pixels to the left in
+        // half a second, as a child flicks, and the script lists where the games are.
+        var script = Path.Combine(_folder, "strip.txt");
+        File.WriteAllLines(script,
+        [
+            "waitfor Application/StartMenuPage/Content/PlayButton 10",
+            "wait 1",
+            "tapobj Application/StartMenuPage/Content/PlayButton",
+            "waitfor Application/SelectGamePage/SelectPlatformMenu/Content/FloatButton* where picture platform_Farm 10",
+            "wait 4",
+            "tapobj Application/SelectGamePage/SelectPlatformMenu/Content/FloatButton* where picture platform_Farm",
+            "wait 1",
+            "tapobj Application/SelectGamePage/SelectPlatformMenu/Content/DoneButton",
+            "wait 5",
+            "log strip ready",
+            "wait 20",
+            "quit",
+        ]);
+        using var session = Session.Start(_folder, "--script", script, "--list-objects");
+        session.WaitForLoop();
+        Assert.NotNull(session.WaitFor(l => l.Contains("script: strip ready", StringComparison.Ordinal), TimeSpan.FromSeconds(90)));
+
+        // The 1280×800 window is centred on the 1920×1200 screen; script pixels are 1.5 window pixels.
+        static (int X, int Y) Screen(float x, float y) => (320 + (int)(x / 1.5f), 200 + (int)(y / 1.5f));
+        var (fromX, y) = Screen(1500, 675);
+        var (toX, _) = Screen(800, 675);
+        session.Input.MoveTo(fromX, y);
+        Thread.Sleep(100);
+        session.Input.Press();
+        for (var i = 1; i <= 30; i++)
+        {
+            Thread.Sleep(16);
+            session.Input.MoveTo(fromX + ((toX - fromX) * i / 30), y);
+        }
+
+        session.Input.Release();
+        Assert.True(session.Program.WaitForExit(TimeSpan.FromSeconds(60)), "the program did not quit");
+        session.WaitFor(_ => false, TimeSpan.FromSeconds(1));
+        Assert.Contains(session.Seen, l => l.Contains("Input: mouse down at 1500,675", StringComparison.Ordinal));
+
+        // At rest the first game's middle is on the left spring (its left edge some 220 pixels left of it); swiped,
+        // the strip glides on and snaps with that game more than a game's width further left.
+        var spring = XOf(session.Seen, "StripGamesButtons/LeftSpring");
+        var first = XOf(session.Seen, "StripGamesButtons/Strip/GameButton1");
+        Assert.True(first < spring - 500, $"the strip did not scroll: the first game's left edge is at {first}, the left spring at {spring}");
+    }
+
+    /// <summary>The X of an object's rectangle in the object list (script pixels).</summary>
+    private static float XOf(IEnumerable<string> lines, string pathEnd)
+    {
+        var line = lines.Last(l => l.TrimStart().Split(' ')[0].EndsWith(pathEnd, StringComparison.Ordinal));
+        var rect = line.TrimStart().Split(' ', StringSplitOptions.RemoveEmptyEntries)[1];
+        return float.Parse(rect.Split(',')[0], System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    [SkippableFact]
     public void The_close_button_quits_cleanly()
     {
         using var session = Session.Start(_folder);
@@ -98,7 +156,7 @@ public sealed class WindowInputTests : IDisposable
             return null;
         }
 
-        public static Session Start(string folder)
+        public static Session Start(string folder, params string[] extra)
         {
             Skip.IfNot(OperatingSystem.IsLinux() && RuntimeInformation.ProcessArchitecture == Architecture.X64, "the window's input is checked on Linux x64");
             var display = VirtualDisplay.TryStart();
@@ -117,7 +175,7 @@ public sealed class WindowInputTests : IDisposable
 
             var lines = new BlockingCollection<string>();
             var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in new[] { DesktopProgram.ProgramPath, "--data-dir", Path.Combine(folder, "data"), "--log-level", "debug", "--frames", "3600" })
+            foreach (var a in new[] { DesktopProgram.ProgramPath, "--data-dir", Path.Combine(folder, "data"), "--log-level", "debug", "--frames", "3600" }.Concat(extra))
             {
                 info.ArgumentList.Add(a);
             }

@@ -30,6 +30,20 @@ internal sealed partial class XTest : IDisposable
         XFlush(_display);
     }
 
+    /// <summary>The left button goes down where the pointer is.</summary>
+    public void Press()
+    {
+        XTestFakeButtonEvent(_display, 1, 1, 0);
+        XFlush(_display);
+    }
+
+    /// <summary>The left button comes up where the pointer is.</summary>
+    public void Release()
+    {
+        XTestFakeButtonEvent(_display, 1, 0, 0);
+        XFlush(_display);
+    }
+
     /// <summary>A press and its release sent together: they reach the program in one batch.</summary>
     public void ClickAtOnce()
     {

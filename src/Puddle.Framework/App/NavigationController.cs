@@ -7,7 +7,9 @@ namespace Puddle.Framework.App;
 /// <summary>
 /// The framework's navigation controller: a horizontal slide or a loading-overlay transition between pages. Every
 /// navigation call made while a transition runs is dropped. A fault inside a transition is logged and the controller
-/// recovers (the target page shown, input back on), so navigation never freezes.
+/// recovers (the target page shown, input back on), so navigation never freezes. Nor does a transition wait
+/// forever: <see cref="NavigationWatchdog"/> gives each of its stages (leaving, the new page loading, arriving) a
+/// bounded time, after which the fault is logged and the transition is carried on by force.
 /// </summary>
 public class NavigationController : NavigationControllerBase
 {
@@ -25,10 +27,25 @@ public class NavigationController : NavigationControllerBase
     /// <summary>Stack index of the page a backward transition leaves, or -1 when nothing is to be removed.</summary>
     private int _leftIndex = -1;
 
+    /// <summary>Seconds a stage may take beyond its own length before the watchdog steps in.</summary>
+    public static float StageMarginSeconds = 3f;
+
+    private TransitionStage _stage;
+    private float _stageSeconds;
+    private float _stageLimit;
+    private Action? _forceStage;
+    private PageBase? _loadingPage;
+
     public NavigationController(PageBase startPageLink)
         : base(startPageLink)
     {
         _startPage = startPageLink;
+        if ((EntryPointBase.Current?.SceneObject ?? startPageLink.SceneObject.Parent) is { } holder)
+        {
+            // The watchdog ticks on the application object, which stays active whatever the pages do.
+            NavigationWatchdog.Install(holder, this);
+        }
+
         ResetStack();
         Pages.Add(startPageLink);
         startPageLink.SceneObject.SetActive(true);
@@ -40,6 +57,21 @@ public class NavigationController : NavigationControllerBase
         Dismiss = -1,
         Present = 1,
     }
+
+    /// <summary>Where a running transition is: leaving the old page, waiting for the new one to load, arriving.</summary>
+    public enum TransitionStage
+    {
+        None,
+        Leaving,
+        Loading,
+        Arriving,
+    }
+
+    /// <summary>The stage of the running transition (None between transitions).</summary>
+    public TransitionStage Stage => IsNavigationRan ? _stage : TransitionStage.None;
+
+    /// <summary>Seconds (unscaled) the current stage has lasted.</summary>
+    public float StageSeconds => _stageSeconds;
 
     /// <summary>A transition is running; navigation calls are ignored meanwhile.</summary>
     public bool IsNavigationRan { get; set; }
@@ -231,6 +263,7 @@ public class NavigationController : NavigationControllerBase
         {
             _leftIndex = -1;
             IsNavigationRan = false;
+            EnterStage(TransitionStage.None, 0f, null);
         }
 
         try
@@ -256,6 +289,7 @@ public class NavigationController : NavigationControllerBase
     private void RunSlideTransition(SceneObject currentObject, SceneObject nextObject, NaivgationDirection direction, object? newPageArgs)
     {
         IsNavigationRan = true;
+        EnterStage(TransitionStage.Leaving, (float)NavigationAnimationDuration.TotalSeconds, null);
         var next = RequirePage(nextObject);
         var current = RequirePage(currentObject);
         _nextPage = next;
@@ -284,9 +318,22 @@ public class NavigationController : NavigationControllerBase
             }
         };
         storyboard.Children.Add(slide);
-        storyboard.Completed += (_, _) => Guarded("the end of the slide transition", () =>
+        var ended = false;
+        void End() => Guarded("the end of the slide transition", () =>
         {
+            if (ended)
+            {
+                return;
+            }
+
+            ended = true;
+            if (storyboard)
+            {
+                storyboard.Destroy();
+            }
+
             IsNavigationRan = false;
+            EnterStage(TransitionStage.None, 0f, null);
             current.OnNavigatedFromCompleted();
             nextObject.Transform.LocalPosition = Vector3.Zero;
             next.OnNavigatedToCompleted();
@@ -302,12 +349,15 @@ public class NavigationController : NavigationControllerBase
                 RemoveLeftPage(current);
             }
         }, nextObject);
+        storyboard.Completed += (_, _) => End();
+        EnterStage(TransitionStage.Leaving, (float)NavigationAnimationDuration.TotalSeconds, End);
         storyboard.Begin();
     }
 
     private void RunOverlayTransition(SceneObject currentObject, SceneObject nextObject, NaivgationDirection direction, object? newPageArgs)
     {
         IsNavigationRan = true;
+        EnterStage(TransitionStage.Leaving, 0f, null);
         var overlay = EntryPointBase.Loading;
         var loading = overlay?.GetComponent<LoadingPageSplashScreen>();
         if (overlay == null || loading == null)
@@ -319,8 +369,14 @@ public class NavigationController : NavigationControllerBase
         }
 
         overlay.SetActive(true);
-        loading.OnRenderFirstly = () => Guarded("the loading-overlay page switch", () =>
-            SwitchPages(currentObject, nextObject, direction, newPageArgs, null, null), nextObject);
+        void Switch()
+        {
+            loading.OnRenderFirstly = null;
+            Guarded("the loading-overlay page switch", () => SwitchPages(currentObject, nextObject, direction, newPageArgs, null, null), nextObject);
+        }
+
+        loading.OnRenderFirstly = Switch;
+        EnterStage(TransitionStage.Leaving, 0f, Switch);
     }
 
     /// <summary>
@@ -342,6 +398,8 @@ public class NavigationController : NavigationControllerBase
         next.OnNavigatedTo(newPageArgs);
         next.OnPageLoaded -= PageLoadedHandler;
         next.OnPageLoaded += PageLoadedHandler;
+        _loadingPage = next;
+        EnterStage(TransitionStage.Loading, Math.Max(next.WaitTimeLoadScreen, 0f), ForceLoaded);
         current.OnNavigatedFromCompleted();
         onUnloadPage?.Invoke(current, next);
         if (direction == NaivgationDirection.Dismiss)
@@ -364,8 +422,111 @@ public class NavigationController : NavigationControllerBase
             page.OnNavigatedToCompleted();
             EntryPointBase.Loading?.SetActive(false);
             IsNavigationRan = false;
+            EnterStage(TransitionStage.None, 0f, null);
         }, page.SceneObject);
     }
+
+    /// <summary>
+    /// Marks the stage the running transition has reached: it may last <paramref name="ownSeconds"/> and the margin;
+    /// past that the watchdog calls <paramref name="force"/> (or, without one, recovers onto the stack's top page).
+    /// </summary>
+    protected void EnterStage(TransitionStage stage, float ownSeconds, Action? force)
+    {
+        _stage = stage;
+        _stageSeconds = 0f;
+        _stageLimit = Math.Max(0f, ownSeconds) + StageMarginSeconds;
+        _forceStage = force;
+        if (stage != TransitionStage.Loading)
+        {
+            _loadingPage = null;
+        }
+    }
+
+    /// <summary>One frame of the watchdog: a stage that outlasts its limit is logged as a fault and carried on by force.</summary>
+    internal void Watch(float unscaledDelta)
+    {
+        if (!IsNavigationRan)
+        {
+            _stage = TransitionStage.None;
+            _stageSeconds = 0f;
+            return;
+        }
+
+        _stageSeconds += unscaledDelta;
+        if (_stageSeconds <= _stageLimit)
+        {
+            return;
+        }
+
+        var stage = _stage;
+        var force = _forceStage;
+        var target = TargetPage();
+        EntryPointBase.Current?.Engine.Log.Error(
+            $"Navigation: the page change to {(target != null ? target.SceneObject.Name : "?")} hung {DescribeStage(stage)} for {_stageSeconds:0.0} s; carrying it on");
+
+        // A second stall of the same stage ends in a recovery onto the stack's top page.
+        EnterStage(stage, 0f, null);
+        if (force != null)
+        {
+            force();
+            return;
+        }
+
+        if (target != null)
+        {
+            Recover(target.SceneObject);
+        }
+        else
+        {
+            IsNavigationRan = false;
+            PutOverlayAway();
+        }
+    }
+
+    /// <summary>The page the running transition goes to: the top of the stack.</summary>
+    protected NavigationControl? TargetPage() =>
+        CurrentPageIndex >= 0 && CurrentPageIndex < Pages.Count && Pages[CurrentPageIndex] is NavigationControl page && page ? page : null;
+
+    /// <summary>The new page never said it had loaded (its wait was stopped, or it was hidden): it is shown and finished as if it had.</summary>
+    private void ForceLoaded()
+    {
+        var page = _loadingPage;
+        _loadingPage = null;
+        if (page == null || !page)
+        {
+            if (TargetPage() is { } top)
+            {
+                Recover(top.SceneObject);
+            }
+
+            return;
+        }
+
+        foreach (var link in Pages)
+        {
+            if (link is NavigationControl other && other && !ReferenceEquals(other, page) && other.SceneObject.ActiveSelf)
+            {
+                other.SceneObject.SetActive(false);
+            }
+        }
+
+        page.SceneObject.Transform.LocalPosition = Vector3.Zero;
+        page.SceneObject.SetActive(true);
+        page.OnOnPageLoaded();
+        if (IsNavigationRan && _stage == TransitionStage.Loading)
+        {
+            // Someone else took the loaded event: the transition is finished all the same.
+            PageLoadedHandler(page, EventArgs.Empty);
+        }
+    }
+
+    private static string DescribeStage(TransitionStage stage) => stage switch
+    {
+        TransitionStage.Leaving => "while the old page was being left",
+        TransitionStage.Loading => "waiting for the new page to load",
+        TransitionStage.Arriving => "while the new page was arriving",
+        _ => "",
+    };
 
     protected static PageBase RequirePage(SceneObject pageObject) =>
         pageObject.GetComponent<PageBase>() ?? throw new InvalidOperationException($"\"{pageObject.Path}\" has no page component");

@@ -60,10 +60,26 @@ public class CurtainsNavigationController : NavigationController
         _curtains = curtains;
         curtains.OnCurtainsOpened = null;
         curtains.OnCurtainsStartClose = () => SetInput(false);
-        curtains.OnCurtainsClosed = () => Guarded("the page switch behind the curtains",
-            () => SwitchPages(currentPage, nextPage, direction, newPageArgs, OnLoadPage, OnUnloadPage), nextPage);
+        void Switch()
+        {
+            curtains.OnCurtainsClosed = null;
+            SetInput(false);
+            Guarded("the page switch behind the curtains", () => SwitchPages(currentPage, nextPage, direction, newPageArgs, OnLoadPage, OnUnloadPage), nextPage);
+        }
+
+        curtains.OnCurtainsClosed = Switch;
+        EnterStage(TransitionStage.Leaving, CurtainsCloseSeconds, Switch);
+        if (overlay.ActiveSelf)
+        {
+            // Still going away after the last change: started again, so that they close.
+            overlay.SetActive(false);
+        }
+
         overlay.SetActive(true);
     }
+
+    /// <summary>The longest the curtains take to close (and to open) when all is well.</summary>
+    public static float CurtainsCloseSeconds = 1f;
 
     protected override void PageLoadedHandler(object? sender, EventArgs e)
     {
@@ -87,15 +103,38 @@ public class CurtainsNavigationController : NavigationController
 
         curtains.OnCurtainsOpened = () =>
         {
+            curtains.OnCurtainsOpened = null;
             page.OnPageLoaded -= PageLoadedHandler;
             Guarded("the end of the curtains transition", () =>
             {
                 page.OnNavigatedToCompleted();
                 IsNavigationRan = false;
+                EnterStage(TransitionStage.None, 0f, null);
                 SetInput(true);
             }, page.SceneObject);
         };
+        EnterStage(TransitionStage.Arriving, CurtainsCloseSeconds, () => ForceOpen(curtains));
         curtains.OpenCurtains();
+    }
+
+    /// <summary>The curtains did not open by themselves: they are put away at once and whatever waited for them goes on.</summary>
+    private void ForceOpen(LoadingPageCurtains curtains)
+    {
+        if (curtains && curtains.SceneObject.ActiveSelf)
+        {
+            curtains.CurtainsOpened();
+            return;
+        }
+
+        var opened = curtains ? curtains.OnCurtainsOpened : null;
+        if (opened != null)
+        {
+            opened();
+            return;
+        }
+
+        IsNavigationRan = false;
+        SetInput(true);
     }
 
     /// <summary>After a fault: open the curtains if they are showing; navigation and input wait until they are open.</summary>
@@ -113,9 +152,11 @@ public class CurtainsNavigationController : NavigationController
         curtains.OnCurtainsClosed = null;
         curtains.OnCurtainsOpened = () =>
         {
+            curtains.OnCurtainsOpened = null;
             IsNavigationRan = false;
             SetInput(true);
         };
+        EnterStage(TransitionStage.Arriving, CurtainsCloseSeconds, () => ForceOpen(curtains));
         curtains.OpenCurtains();
     }
 

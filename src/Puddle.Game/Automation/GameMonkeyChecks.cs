@@ -15,6 +15,7 @@ public static class GameMonkeyChecks
         MonkeyChecks.ForEngine().Concat<MonkeyCheck>(
         [
             new NavigationMonkeyCheck { TolerateInputDuringTransitions = tolerateOpenFaults },
+            new CurtainsStuckCheck(),
             new OptionsMonkeyCheck(),
             new SoundMonkeyCheck(),
         ]);

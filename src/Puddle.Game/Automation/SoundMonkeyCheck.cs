@@ -39,8 +39,34 @@ public sealed class SoundMonkeyCheck : MonkeyCheck
 
     public override string Name => "sound";
 
+    private readonly HashSet<string> _startedThisFrame = new(StringComparer.Ordinal);
+    private Puddle.Engine.Hosting.GameEngine? _engine;
+    private long _startFrame = -1;
+    private string? _startedTwice;
+
+    /// <summary>Hears the sound starts the engine logs, to tell one voice started twice at the same moment.</summary>
+    public override void Attach(Monkey monkey)
+    {
+        _engine = monkey.Engine;
+        _engine.Log.LineWritten += OnLine;
+    }
+
+    public override void Detach(Monkey monkey)
+    {
+        if (_engine != null)
+        {
+            _engine.Log.LineWritten -= OnLine;
+            _engine = null;
+        }
+    }
+
     public override string? AfterFrame(Monkey monkey)
     {
+        if (_startedTwice != null)
+        {
+            return _startedTwice;
+        }
+
         if (Application.AppMediaPlayer is not { } player || !player.Root)
         {
             return null;
@@ -193,6 +219,28 @@ public sealed class SoundMonkeyCheck : MonkeyCheck
             {
                 _names[p] = name;
             }
+        }
+    }
+
+    private void OnLine(Puddle.Engine.Diagnostics.LogLine line)
+    {
+        const string voice = "Voice: ";
+        if (_engine == null || _startedTwice != null || !line.Text.StartsWith(voice, StringComparison.Ordinal))
+        {
+            return;
+        }
+
+        var frame = _engine.Time.FrameCount;
+        if (frame != _startFrame)
+        {
+            _startFrame = frame;
+            _startedThisFrame.Clear();
+        }
+
+        var name = line.Text[voice.Length..];
+        if (!_startedThisFrame.Add(name))
+        {
+            _startedTwice = $"voice \"{name}\" was started twice in one frame (frame {frame})";
         }
     }
 

@@ -133,10 +133,44 @@ public sealed class GameCheckTests
     }
 
     [Fact]
+    public void AVoiceStartedTwiceInOneFrameIsAFault()
+    {
+        using var host = StartGame();
+        // Two players of one recording, started together: the child hears it doubled.
+        var player = Application.AppMediaPlayer!;
+        var voice = player.LoadSound(Voice);
+        var twin = player.Root.AddComponent<AudioPlayer>();
+        twin.Clip = voice.Clip;
+        twin.Kind = voice.Kind;
+        voice.PlayDelayed(0.5f);
+        twin.PlayDelayed(0.5f);
+
+        var fault = Assert.IsType<MonkeyFault>(Play(host, new SoundMonkeyCheck(), 2, MonkeyActionKind.Wait).Fault);
+        Assert.Contains($"voice \"{voice.Clip!.Name}\" was started twice in one frame", fault.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void CurtainsThatStayUpAreAFaultWithTheSeedAndTheStep()
+    {
+        using var host = StartGame();
+        EntryPointBase.Current!.GetComponent<NavigationWatchdog>()!.Enabled = false;
+        host.Tap("Application/StartMenuPage/Content/PlayButton");
+        host.Step();
+        EntryPointBase.Loading!.GetComponent<LoadingPageCurtains>()!.OnCurtainsClosed = null;
+
+        var fault = Assert.IsType<MonkeyFault>(Play(host, new CurtainsStuckCheck(), 12, MonkeyActionKind.Wait).Fault);
+        Assert.Matches(@"^seed 7, step #\d+: the curtains have been up for 6\.\d s with no page arriving", fault.Message);
+        Assert.Contains("target SelectGamePage (hidden, not loaded)", fault.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void ATransitionThatNeverEndsIsAFault()
     {
         using var host = StartGame();
         ((NavigationController)EntryPointBase.NavigationController!).IsNavigationRan = true;
+
+        // The navigation's own watchdog would carry the change on; the check is what is tried here.
+        EntryPointBase.Current!.GetComponent<NavigationWatchdog>()!.Enabled = false;
 
         // Input stays on here (no curtains moved), which is not what this test is about.
         var check = new NavigationMonkeyCheck { TolerateInputDuringTransitions = true };

@@ -42,7 +42,7 @@ public sealed class InputStuckCheck : MonkeyCheck
 
         var off = monkey.RunSeconds - _offSince;
         return off > monkey.Options.StuckSeconds
-            ? string.Create(CultureInfo.InvariantCulture, $"no event camera has taken input for {off:0.0} s (since {_offSince:0.00} s into this run, last on {monkey.Place})")
+            ? string.Create(CultureInfo.InvariantCulture, $"seed {monkey.Options.Seed}, step #{monkey.CurrentStep?.Index ?? monkey.Report.StepCount}: no event camera has taken input for {off:0.0} s (since {_offSince:0.00} s into this run, last on {monkey.Place})")
             : null;
     }
 

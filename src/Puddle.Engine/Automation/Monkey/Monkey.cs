@@ -59,6 +59,8 @@ public sealed class Monkey
     private bool _wasSettled;
     private double _runSeconds;
     private bool _ended;
+    private double _escapeAt = -1;
+    private bool _escapeUpDue;
 
     /// <param name="random">The generator to draw from; a new one from the options' seed unless given (pass the same one on across restarts).</param>
     /// <param name="report">The report to add to; a new one unless given (pass the same one on across restarts).</param>
@@ -149,6 +151,28 @@ public sealed class Monkey
         {
             Engine.Input.Enqueue(e);
         }
+
+        EscapeDuringChange();
+    }
+
+    /// <summary>The back key pressed on its own during a page change, when one was planned as the change began.</summary>
+    private void EscapeDuringChange()
+    {
+        if (_escapeUpDue)
+        {
+            _escapeUpDue = false;
+            Engine.Input.Enqueue(InputEvent.KeyUp(Key.Escape));
+        }
+
+        if (_escapeAt < 0 || _runSeconds < _escapeAt)
+        {
+            return;
+        }
+
+        _escapeAt = -1;
+        _escapeUpDue = true;
+        Engine.Input.Enqueue(InputEvent.KeyDown(Key.Escape));
+        Note(new MonkeyStep(_report.StepCount, Seconds, MonkeyActionKind.Escape, "back key during the page change"));
     }
 
     /// <summary>Counts the frame that has just run, follows the place on screen and runs the checks.</summary>
@@ -184,6 +208,13 @@ public sealed class Monkey
         if (_wasSettled && !IsSettled && _lastTarget != null && _runSeconds - _lastTargetSeconds < LeadAwaySeconds)
         {
             _memory.NoteLeadsAway(_lastTarget);
+        }
+
+        // A change has begun: now and then the back key goes into it, as the curtains close, while they are closed
+        // or as the new page comes.
+        if (_wasSettled && !IsSettled && _escapeAt < 0 && _random.NextDouble() < _options.EscapeDuringChangeShare)
+        {
+            _escapeAt = _runSeconds + (_random.NextDouble() * 2.5);
         }
 
         _wasSettled = IsSettled;
@@ -331,16 +362,20 @@ public sealed class Monkey
         }
 
         var step = new MonkeyStep(_report.StepCount, Seconds, kind, description);
-        _report.CountStep(kind);
+        Note(step);
+        _current = step;
+        _gesture = gesture;
+        _gestureFrame = 0;
+    }
+
+    private void Note(MonkeyStep step)
+    {
+        _report.CountStep(step.Kind);
         _recent.Enqueue(step);
         while (_recent.Count > Math.Max(1, _options.RecentStepCount))
         {
             _recent.Dequeue();
         }
-
-        _current = step;
-        _gesture = gesture;
-        _gestureFrame = 0;
     }
 
     private MonkeyActionKind ChooseKind()
@@ -359,7 +394,7 @@ public sealed class Monkey
         }
 
         // While it stays, the monkey does not go back; it plays the place instead.
-        return chosen == MonkeyActionKind.Escape && IsStaying && _options.Weights.GetValueOrDefault(MonkeyActionKind.TapWidget) > 0
+        return chosen is MonkeyActionKind.Escape or MonkeyActionKind.EscapeTwice && IsStaying && _options.Weights.GetValueOrDefault(MonkeyActionKind.TapWidget) > 0
             ? MonkeyActionKind.TapWidget
             : chosen;
     }
@@ -453,6 +488,31 @@ public sealed class Monkey
                 g.Add([InputEvent.KeyDown(Key.Escape)]);
                 g.Add([InputEvent.KeyUp(Key.Escape)]);
                 return "back key";
+
+            case MonkeyActionKind.EscapeTwice:
+            {
+                // Mostly within the time a page change takes; sometimes a plain double press.
+                var seconds = _random.NextDouble() < 0.25 ? _random.NextDouble() * 0.3 : 0.25 + (_random.NextDouble() * 4.5);
+                g.Add([InputEvent.KeyDown(Key.Escape)]);
+                g.Add([InputEvent.KeyUp(Key.Escape)]);
+                Idle(g, Frames(seconds));
+                g.Add([InputEvent.KeyDown(Key.Escape)]);
+                g.Add([InputEvent.KeyUp(Key.Escape)]);
+                return Inv($"back key twice, {seconds:0.00} s apart");
+            }
+
+            case MonkeyActionKind.TapThenEscape:
+            {
+                var finger = SingleFinger();
+                var target = PickTarget(finger);
+                var p = target?.Point ?? RandomPoint();
+                var seconds = _random.NextDouble() * 3.5;
+                Tap(g, finger, p, HoldFramesOfTap());
+                Idle(g, Frames(seconds));
+                g.Add([InputEvent.KeyDown(Key.Escape)]);
+                g.Add([InputEvent.KeyUp(Key.Escape)]);
+                return Inv($"tap {target?.Path ?? "the screen"} at {Describe(p)} finger {finger}, back key {seconds:0.00} s later");
+            }
 
             case MonkeyActionKind.FocusLoss:
             {

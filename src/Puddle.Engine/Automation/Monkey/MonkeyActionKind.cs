@@ -27,6 +27,12 @@ public enum MonkeyActionKind
     /// <summary>The back key.</summary>
     Escape,
 
+    /// <summary>The back key twice, a moment to a few seconds apart (the second often lands in the page change the first began).</summary>
+    EscapeTwice,
+
+    /// <summary>A tap on a widget, then the back key a moment later (while a level ends, a page hands over or a change begins).</summary>
+    TapThenEscape,
+
     /// <summary>The window loses focus for a while (sometimes with a finger down) and gets it back.</summary>
     FocusLoss,
 

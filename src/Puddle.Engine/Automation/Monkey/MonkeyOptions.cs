@@ -21,6 +21,12 @@ public sealed class MonkeyOptions
     /// <summary>How many of the latest steps a fault report lists.</summary>
     public int RecentStepCount { get; init; } = 30;
 
+    /// <summary>
+    /// The share of page changes (input going off) during which the monkey also presses the back key, at a random
+    /// moment of the change: when the curtains close, while they are closed, as the new page arrives.
+    /// </summary>
+    public double EscapeDuringChangeShare { get; init; } = 0.15;
+
     /// <summary>Relative weights of the actions; a kind left out (or weighted 0) is never chosen.</summary>
     public IReadOnlyDictionary<MonkeyActionKind, int> Weights { get; init; } = DefaultWeights;
 
@@ -44,6 +50,8 @@ public sealed class MonkeyOptions
         [MonkeyActionKind.Hold] = 5,
         [MonkeyActionKind.Mash] = 6,
         [MonkeyActionKind.Escape] = 2,
+        [MonkeyActionKind.EscapeTwice] = 2,
+        [MonkeyActionKind.TapThenEscape] = 2,
         [MonkeyActionKind.FocusLoss] = 2,
         [MonkeyActionKind.Wait] = 10,
     };

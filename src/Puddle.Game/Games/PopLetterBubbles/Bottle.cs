@@ -25,10 +25,13 @@ public class Bottle : Component
 
     public Action? OnTimeFinished;
 
-    /// <summary>Water colour of each colour index: white, blue, green, purple, orange, yellow, red.</summary>
+    /// <summary>
+    /// Water colour of each colour index: sky blue (the first round's: white water would vanish in the white glass),
+    /// blue, green, purple, orange, yellow, red.
+    /// </summary>
     public List<Color> Colors =
     [
-        Color.FromBytes(255, 255, 255),
+        Color.FromBytes(64, 200, 255),
         Color.FromBytes(0, 44, 255),
         Color.FromBytes(36, 255, 1),
         Color.FromBytes(221, 97, 255),

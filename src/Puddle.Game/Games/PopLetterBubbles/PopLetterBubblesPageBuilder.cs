@@ -41,6 +41,9 @@ public static class PopLetterBubblesPageBuilder
 
     public const int BubbleDepth = 20;
 
+    /// <summary>Below the bubbles: a bubble rising past the progress bar stays in sight and can be popped there.</summary>
+    public const int ProgressBarDepth = 10;
+
     public const int BottleDepth = 80;
 
     public const int ButtonDepth = 90;
@@ -93,7 +96,7 @@ public static class PopLetterBubblesPageBuilder
         repeatImage.NormalSpriteName = "repeat_gray";
         repeatImage.PressedSpriteName = "repeat_pressed";
 
-        var bar = ProgressBarBuilder.Build(page, common, ButtonDepth);
+        var bar = ProgressBarBuilder.Build(page, common, ProgressBarDepth);
         var tuning = BuildTuningPanel(page, common, factory, w, h);
 
         var component = page.AddComponent<PopLetterBubblesPage>();

@@ -134,6 +134,41 @@ public sealed class StickerTests : IDisposable
         Assert.True(_game.Host.RunUntil(() => Page.DragStickerHandHint!.IsAnimating && !right.IsAtStart, 10f), "the sticker reminder did not come again");
     }
 
+    [Theory]
+    [InlineData(0.05f, false)]
+    [InlineData(0.3f, false)]
+    [InlineData(0.9f, false)]
+    [InlineData(1.6f, false)]
+    [InlineData(2.3f, false)]
+    [InlineData(0.05f, true)]
+    [InlineData(0.3f, true)]
+    public void A_sticker_taken_while_the_reminder_moves_it_stays_under_the_finger_and_sticks_on_the_cube(float intoTheReminder, bool whereItSat)
+    {
+        _game.OpenAndWake();
+        var right = _game.RightSticker;
+        var sat = _game.ScreenOf(right);
+        Assert.True(_game.Host.RunUntil(() => Page.DragStickerHandHint!.IsAnimating, 12f), "the sticker reminder did not come");
+        _game.Host.RunFor(intoTheReminder);
+
+        // The finger lands on the sticker where it is now (or where it sat, reaching for it), then carries it to the cube.
+        var press = whereItSat ? sat : _game.ScreenOf(right);
+        _game.Host.Press(press);
+        _game.Host.Step();
+        Assert.Same(right, Page.ActivAnswer);
+        var cube = Page.CubeScreenPoint();
+        for (var i = 1; i <= 20; i++)
+        {
+            var finger = Vector2.Lerp(press, cube, i / 20f);
+            _game.Host.Move(finger);
+            _game.Host.Step();
+            Assert.True(Vector2.Distance(_game.ScreenOf(right), finger) < 4f, $"{intoTheReminder} s into the reminder the sticker is {Vector2.Distance(_game.ScreenOf(right), finger):0} px off the finger");
+        }
+
+        _game.Host.Release(cube);
+        _game.Host.Step();
+        Assert.False(right.View!.SceneObject.ActiveSelf, "the sticker did not stick on the cube");
+    }
+
     [Fact]
     public void A_sticker_whose_finger_stops_being_reported_flies_back_instead_of_staying_where_it_was_left()
     {

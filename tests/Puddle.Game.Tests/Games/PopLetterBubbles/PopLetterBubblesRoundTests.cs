@@ -13,6 +13,26 @@ public sealed class PopLetterBubblesRoundTests : IDisposable
     private PopLetterBubblesPage Page => _scene.Page;
 
     [Fact]
+    public void The_timer_water_stands_out_in_the_white_glass_and_bubbles_rise_in_front_of_the_progress_bar()
+    {
+        _scene.OpenAndStartRound();
+
+        // Every round's water, the first one's included, is far from the white of the glass.
+        foreach (var water in _scene.Bottle.Colors)
+        {
+            var distance = MathF.Sqrt(((1 - water.R) * (1 - water.R)) + ((1 - water.G) * (1 - water.G)) + ((1 - water.B) * (1 - water.B)));
+            Assert.True(distance > 0.5f, $"water {water} hardly shows in the white glass");
+        }
+
+        Assert.Equal(_scene.Bottle.Colors[0], _scene.Bottle.ColoredLayout!.Color);
+
+        var bar = Page.ProgressBar!.SceneObject.GetComponentsInChildren<Puddle.Engine.Ui.Widget>().Select(w => w.Depth)
+            .Append(Page.SceneObject.FindChild("ProgressBarBacking")!.GetComponent<Puddle.Engine.Ui.Widget>()!.Depth).Max();
+        var bubble = _scene.WaitForBubble(_ => true);
+        Assert.All(bubble.SceneObject.GetComponentsInChildren<Puddle.Engine.Ui.Widget>(), w => Assert.True(w.Depth > bar, $"{w.SceneObject.Path} (depth {w.Depth}) passes behind the progress bar (depth {bar})"));
+    }
+
+    [Fact]
     public void A_round_counts_right_taps_corrects_wrong_ones_and_ends_when_the_bottle_drains()
     {
         _scene.OpenAndStartRound();

@@ -144,9 +144,7 @@ public static class UiPictures
             using var tassel = Shapes.Union(Shapes.Circle(i * seg, hem + 6, h * 0.016f), Shapes.RoundRect(new SKRect(i * seg - h * 0.011f, hem + 6, i * seg + h * 0.011f, hem + h * 0.06f), h * 0.01f));
             Candy.Draw(c, tassel, new Look { Fill = new SKColor(0xFF, 0xC8, 0x40), Stroke = new SKColor(0xA0, 0x60, 0x10), OutlineWidth = 3, ShadowOffset = 3, ShadowBlur = 3, Gloss = 0.3f, Sparkle = false });
         }
-        // A golden star in the middle, so the child sees the show is about to begin.
-        using var star = Shapes.Star(w / 2f, hem - h * 0.28f, h * 0.12f, 0.5f, 5, h * 0.015f);
-        Candy.Draw(c, star, Look.Of(Ink.Sun, h * 0.25f) with { Stroke = new SKColor(0xA0, 0x58, 0x10), OutlineWidth = h * 0.008f });
+        // Nothing on the velvet looks like something to tap: the curtain hangs over the places while the pieces come.
     }
 
     private static void NextStepBackground(SKCanvas c, int w, int h)
