@@ -95,6 +95,10 @@ public class Mole : Component
         IsAnimationRun = false;
         SetY(MinYPosition);
         HideLight();
+        if (Label != null)
+        {
+            Label.Text = "";
+        }
     }
 
     /// <summary>Rises with the letter; once up it waits <see cref="PredownMilliseconds"/> and goes down.</summary>
@@ -134,6 +138,12 @@ public class Mole : Component
         {
             IsActive = false;
             IsAnimationRun = false;
+
+            // Down in its hole the mole shows nothing: the letter comes with the next rise.
+            if (Label != null)
+            {
+                Label.Text = "";
+            }
         });
     }
 

@@ -75,6 +75,20 @@ public class WhackMoleFlowTests
     }
 
     [Fact]
+    public void A_mole_down_in_its_hole_shows_no_letter_and_a_rising_one_shows_its_own()
+    {
+        using var game = new WhackMoleGame();
+        game.Open();
+        game.WaitForStart(game.TimeGame);
+        var mole = game.WaitForMole(_ => true)!;
+        Assert.Equal(mole.Letter, mole.Label!.Text);
+
+        Assert.True(game.Host.RunUntil(() => !mole.IsActive && !mole.IsAnimationRun, 10f), "the mole did not go down");
+        Assert.Equal("", mole.Label.Text);
+        Assert.All(game.Page.Moles.Where(m => !m.IsActive && !m.IsAnimationRun), m => Assert.Equal("", m.Label!.Text));
+    }
+
+    [Fact]
     public void A_wrong_whack_in_the_vowel_stage_lights_the_mole_red_with_a_smack_and_counts_nothing()
     {
         using var game = new WhackMoleGame();
