@@ -31,6 +31,10 @@ public static class CommandLine
           --seed N            seed every random choice of the game, so that a run replays exactly; with
                               --monkey also the random player's (default: one chosen and printed)
           --debug             allow the hidden debug switch of the start menu (off for children)
+          --offline           never use the network, whatever the grown-ups' option says
+          --news-url URL      the https base address of the maker's news (for grown-ups and tests)
+          --open-links MODE   browser (default) opens links in the desktop's browser, log writes
+                              "Opening URL" to the log instead, off opens nothing
           --help              show this text
 
         Mouse = the child's finger, Escape = back, F11 = full screen.
@@ -158,6 +162,32 @@ public static class CommandLine
                     NoValue();
                     options.Debug = true;
                     break;
+                case "--offline":
+                    NoValue();
+                    options.Offline = true;
+                    break;
+                case "--news-url":
+                {
+                    var value = Value();
+                    options.NewsUrl = Puddle.Engine.Hosting.SafeLinks.IsOpenable(value)
+                        ? value
+                        : throw new FormatException($"--news-url: '{value}' is not an https address");
+                    break;
+                }
+
+                case "--open-links":
+                {
+                    var value = Value();
+                    options.OpenLinks = value.ToLowerInvariant() switch
+                    {
+                        "browser" => Puddle.Engine.Hosting.LinkOpening.Browser,
+                        "log" => Puddle.Engine.Hosting.LinkOpening.Log,
+                        "off" => Puddle.Engine.Hosting.LinkOpening.Off,
+                        _ => throw new FormatException($"--open-links: unknown mode '{value}' (browser, log, off)"),
+                    };
+                    break;
+                }
+
                 case "--help" or "-h" or "-?":
                     options.Help = true;
                     break;

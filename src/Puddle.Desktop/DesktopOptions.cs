@@ -48,5 +48,14 @@ public sealed class DesktopOptions
     /// <summary>Lets the grown-ups' debug tools (the hidden switch, the "Win" button) be turned on.</summary>
     public bool Debug { get; set; }
 
+    /// <summary>Never use the network, whatever the option says.</summary>
+    public bool Offline { get; set; }
+
+    /// <summary>The news base address instead of the built-in one (https only).</summary>
+    public string? NewsUrl { get; set; }
+
+    /// <summary>What opening a link does.</summary>
+    public Puddle.Engine.Hosting.LinkOpening OpenLinks { get; set; } = Puddle.Engine.Hosting.LinkOpening.Browser;
+
     public bool Help { get; set; }
 }

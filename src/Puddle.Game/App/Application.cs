@@ -106,6 +106,8 @@ public class Application : ApplicationBase
             Loading = LoadingSplashScreenTemplate;
         }
 
+        StartNewsFetch();
+        ShowPromotion = ShowPromotion || Framework.Promo.AppData.PromotionWanted(ShortName, BuildName);
         InitNavigationController();
         if (!ShowSplashScreen)
         {

@@ -10,6 +10,7 @@ using Puddle.Game.Games.MakeWords;
 using Puddle.Game.Games.PopLetterBubbles;
 using Puddle.Game.Games.WhackMole;
 using Puddle.Game.Kit;
+using Puddle.Game.Menus.MoreGames;
 using Puddle.Game.Menus.SelectGame;
 using Puddle.Game.Menus.StartMenu;
 using Puddle.Game.Rewards;
@@ -67,7 +68,8 @@ public static class GameSceneBuilder
         app.Camera = eventCamera;
         app.ChildLockTemplate = ChildLockBannerBuilder.Create();
         PopUpTemplates.Install(app);
-        app.NewsNotify = false;
+        app.MoreGamesTemplate = MoreGamesPageBuilder.Template();
+        app.NewsNotify = true;
         app.ShortName = "puddlephonics";
         app.BuildName = "desktopFull";
         app.Promos = ["puddlenumbers", "puddlewords", "plivota"];
@@ -104,6 +106,7 @@ public static class GameSceneBuilder
         pages.Add(parent => app.DecoratingPlatformPage = DecoratingPlatformPageBuilder.Build(parent, w, h));
         pages.Add(parent => AssembledFloatsPageBuilder.Build(parent, w, h));
         pages.Add(parent => PlatformParadePageBuilder.BuildAndConnect(parent, app, w, h));
+        pages.Add(parent => MoreGamesPageBuilder.Build(parent, w, h));
         return pages;
     }
 }

@@ -32,6 +32,26 @@ public static class NetworkGate
         set => _newsUrl = value;
     }
 
+    [ThreadStatic]
+    private static System.Security.Cryptography.X509Certificates.X509Certificate2? _alsoTrusted;
+
+    [ThreadStatic]
+    private static TimeSpan? _fetchTimeout;
+
+    /// <summary>One certificate trusted besides the system's (a test server's own); never set by the program.</summary>
+    public static System.Security.Cryptography.X509Certificates.X509Certificate2? AlsoTrusted
+    {
+        get => _alsoTrusted;
+        set => _alsoTrusted = value;
+    }
+
+    /// <summary>The time limit of a whole fetch; <see cref="NetLimits.TotalTimeout"/> unless set (tests shorten it).</summary>
+    public static TimeSpan? FetchTimeout
+    {
+        get => _fetchTimeout;
+        set => _fetchTimeout = value;
+    }
+
     /// <summary>True when the network may be used; otherwise false with the reason.</summary>
     public static bool IsAllowed(OptionsProviderBase? options, out string whyNot)
     {

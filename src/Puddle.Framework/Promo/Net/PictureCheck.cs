@@ -71,6 +71,15 @@ public static class PictureCheck
         return pngPrefix || jpegPrefix ? Verdict.NeedMore : Verdict.NotAPicture;
     }
 
+    /// <summary>Why a picture read so far cannot be used, or null while it may (for <see cref="SafeHttpClient.GetAsync"/>).</summary>
+    public static string? Reason(ReadOnlyMemory<byte> bytes, bool complete) =>
+        Judge(bytes.Span, complete, out var w, out var h) switch
+        {
+            Verdict.NotAPicture => "it is not a PNG or JPEG picture",
+            Verdict.TooLarge => $"the picture is {w}×{h}, more than {NetLimits.MaxPictureSide} a side",
+            _ => null,
+        };
+
     private static Verdict Sized(int width, int height) =>
         width <= 0 || height <= 0 ? Verdict.NotAPicture
         : width > NetLimits.MaxPictureSide || height > NetLimits.MaxPictureSide ? Verdict.TooLarge

@@ -40,6 +40,9 @@ public sealed class SafeHttpClient : IDisposable
             PooledConnectionLifetime = TimeSpan.FromMinutes(1),
             Credentials = null,
             PreAuthenticate = false,
+
+            // No trace ids either: nothing in a request tells one run or machine from another.
+            ActivityHeadersPropagator = null,
         };
 
         if (alsoTrusted != null)

@@ -56,8 +56,8 @@ public sealed class NewsFetcher : Component
         var inbox = _inbox!;
         var token = inbox.QuitToken;
         var now = DateTime.UtcNow;
-        var timeout = Timeout;
-        var trusted = AlsoTrusted;
+        var timeout = Timeout ??= NetworkGate.FetchTimeout;
+        var trusted = AlsoTrusted ??= NetworkGate.AlsoTrusted;
         _ = Task.Run(async () =>
         {
             var warnings = new List<string>();
@@ -131,7 +131,7 @@ public sealed class NewsFetcher : Component
         _ = Task.Run(async () =>
         {
             using var http = new SafeHttpClient(timeout, trusted);
-            var result = await http.GetAsync(url, NetLimits.MaxPictureBytes, CheckPicture, token).ConfigureAwait(false);
+            var result = await http.GetAsync(url, NetLimits.MaxPictureBytes, PictureCheck.Reason, token).ConfigureAwait(false);
             inbox.Post(() =>
             {
                 if (!result.Succeeded)
@@ -148,14 +148,6 @@ public sealed class NewsFetcher : Component
             });
         }, CancellationToken.None);
     }
-
-    private static string? CheckPicture(ReadOnlyMemory<byte> bytes, bool complete) =>
-        PictureCheck.Judge(bytes.Span, complete, out var w, out var h) switch
-        {
-            PictureCheck.Verdict.NotAPicture => "it is not a PNG or JPEG picture",
-            PictureCheck.Verdict.TooLarge => $"the picture is {w}×{h}, more than {NetLimits.MaxPictureSide} a side",
-            _ => null,
-        };
 
     private void Settle(NotificationBase? notice)
     {
