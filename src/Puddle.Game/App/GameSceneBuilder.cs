@@ -50,6 +50,7 @@ public static class GameSceneBuilder
         var w = engine.Screen.Width;
         var h = engine.Screen.Height;
         Framework.App.PageBase startPage = StartMenuPageBuilder.Build(root, w, h);
+        MoreGamesPageBuilder.Connect((StartMenuPage)startPage, MoreGamesPageBuilder.Build(root, w, h));
         var app = root.AddComponent<Application>();
         var otherPages = OtherPages(root, app, w, h);
         if (!otherPagesLater)
@@ -106,7 +107,6 @@ public static class GameSceneBuilder
         pages.Add(parent => app.DecoratingPlatformPage = DecoratingPlatformPageBuilder.Build(parent, w, h));
         pages.Add(parent => AssembledFloatsPageBuilder.Build(parent, w, h));
         pages.Add(parent => PlatformParadePageBuilder.BuildAndConnect(parent, app, w, h));
-        pages.Add(parent => MoreGamesPageBuilder.Build(parent, w, h));
         return pages;
     }
 }

@@ -42,6 +42,22 @@ public static class MoreGamesPageBuilder
         return page.AddComponent<MoreGamesPage>();
     }
 
+    /// <summary>
+    /// Points the start menu's more-games button at the page and lets it be seen; the start menu still hides it
+    /// where the build or the time since the first launch say so.
+    /// </summary>
+    public static void Connect(StartMenu.StartMenuPage startMenu, MoreGamesPage page)
+    {
+        if (startMenu.MoreGamesButton?.GetComponent<UIButtonNavigateTo>() is not { } button)
+        {
+            return;
+        }
+
+        button.TargetPanel = page.SceneObject;
+        button.Enabled = true;
+        startMenu.MoreGamesButton.SetActive(true);
+    }
+
     /// <summary>The list the page makes when it starts: the items object in reference pixels and the item template.</summary>
     public static ObjectTemplate Template() => new(ListTemplateName, root =>
     {

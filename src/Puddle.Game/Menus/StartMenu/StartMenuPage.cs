@@ -220,11 +220,6 @@ public class StartMenuPage : PageBase
         if (entry is null || !entry.ShowExternalLinks)
         {
             HideExternalButtons();
-            if (entry != null)
-            {
-                entry.PagesAdded += (_, _) => HideExternalButtons();
-            }
-
             return;
         }
 
@@ -232,9 +227,6 @@ public class StartMenuPage : PageBase
         if (app is { Passed3Hours: false } && entry.BuildName != ExternalLinksAtOnceBuild)
         {
             HideExternalButtons();
-
-            // The more-games button shows itself once its page is built; it stays hidden here.
-            entry.PagesAdded += (_, _) => HideExternalButtons();
         }
 
         if (RateUsButton is not null && RateUsButton)
