@@ -60,18 +60,20 @@ internal static class DesktopProgram
     }
 
     /// <summary>Runs the program in a window (on a virtual display when there is no real one).</summary>
-    public static ProgramRun RunWindowed(IEnumerable<string> args, TimeSpan? timeout = null)
+    public static ProgramRun RunWindowed(IEnumerable<string> args, TimeSpan? timeout = null, IReadOnlyDictionary<string, string>? environment = null)
     {
         RequireWindows();
         var program = new List<string> { ProgramPath };
         program.AddRange(args);
+        var variables = environment?.ToDictionary(e => e.Key, e => (string?)e.Value) ?? new Dictionary<string, string?>();
         if (HasDisplay)
         {
-            return Start("dotnet", program, timeout ?? DefaultTimeout);
+            return Start("dotnet", program, timeout ?? DefaultTimeout, variables);
         }
 
         using var display = VirtualDisplay.TryStart()!;
-        return Start("dotnet", program, timeout ?? DefaultTimeout, new Dictionary<string, string?> { ["DISPLAY"] = display.Name });
+        variables["DISPLAY"] = display.Name;
+        return Start("dotnet", program, timeout ?? DefaultTimeout, variables);
     }
 
     /// <summary>
