@@ -208,6 +208,9 @@ public abstract class EntryPointBase : Component
     {
         Current = this;
         InitResourcesLoader();
+
+        // Each application reads the app catalogue afresh, through its own loader.
+        Promo.AppData.Reset();
         Engine.Time.TargetFrameRate = 60;
         if (Options != null)
         {

@@ -40,6 +40,12 @@ public class UIMoreGames : UIMoreGamesBase
 
     public override void Init(bool showAllInOne)
     {
+        if (AppData.GetAllApps().Count == 0)
+        {
+            Engine.Log.Warning("More games: the app catalogue has no apps; the list stays empty");
+            return;
+        }
+
         var related = AppData.GetRelatedApps() ?? [];
         var other = AppData.GetOtherApps() ?? [];
         var entry = EntryPointBase.Current;
