@@ -36,6 +36,10 @@ public static class CommandLine
                               decoded by the game) or bundles (needs --bundles)
           --bundles DIR       run on the bundles in DIR made by the content tool's "bundles" command
                               (implies --loader bundles; the assets folder is not read)
+          --offline           never use the network, whatever the grown-ups' option says
+          --news-url URL      the https base address of the maker's news (for grown-ups and tests)
+          --open-links MODE   browser (default) opens links in the desktop's browser, log writes
+                              "Opening URL" to the log instead, off opens nothing
           --help              show this text
 
         Mouse = the child's finger, Escape = back, F11 = full screen.
@@ -174,6 +178,32 @@ public static class CommandLine
                         "bytes" => Puddle.Framework.App.EntryPointBase.ResourcesLoadType.Bytes,
                         "bundles" => Puddle.Framework.App.EntryPointBase.ResourcesLoadType.StreamingAssets,
                         _ => throw new FormatException($"--loader: unknown loader '{value}' (default, bytes, bundles)"),
+                    };
+                    break;
+                }
+
+                case "--offline":
+                    NoValue();
+                    options.Offline = true;
+                    break;
+                case "--news-url":
+                {
+                    var value = Value();
+                    options.NewsUrl = Puddle.Engine.Hosting.SafeLinks.IsOpenable(value)
+                        ? value
+                        : throw new FormatException($"--news-url: '{value}' is not an https address");
+                    break;
+                }
+
+                case "--open-links":
+                {
+                    var value = Value();
+                    options.OpenLinks = value.ToLowerInvariant() switch
+                    {
+                        "browser" => Puddle.Engine.Hosting.LinkOpening.Browser,
+                        "log" => Puddle.Engine.Hosting.LinkOpening.Log,
+                        "off" => Puddle.Engine.Hosting.LinkOpening.Off,
+                        _ => throw new FormatException($"--open-links: unknown mode '{value}' (browser, log, off)"),
                     };
                     break;
                 }

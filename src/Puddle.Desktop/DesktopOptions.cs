@@ -57,5 +57,14 @@ public sealed class DesktopOptions
     /// <summary>The folder of the bundles for the bundle loader.</summary>
     public string? BundlesFolder { get; set; }
 
+    /// <summary>Never use the network, whatever the option says.</summary>
+    public bool Offline { get; set; }
+
+    /// <summary>The news base address instead of the built-in one (https only).</summary>
+    public string? NewsUrl { get; set; }
+
+    /// <summary>What opening a link does.</summary>
+    public Puddle.Engine.Hosting.LinkOpening OpenLinks { get; set; } = Puddle.Engine.Hosting.LinkOpening.Browser;
+
     public bool Help { get; set; }
 }

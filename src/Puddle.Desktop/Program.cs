@@ -108,6 +108,10 @@ public static class Program
             Action<GameEngine> install = options.LoadType == Puddle.Framework.App.EntryPointBase.ResourcesLoadType.Default
                 ? PuddleGame.InstallStartMenuFirst
                 : engine => GameLoaders.Install(engine, options.LoadType, options.BundlesFolder, startMenuFirst: true);
+
+            // The random player never leaves the machine.
+            Puddle.Framework.Promo.Net.NetworkGate.Offline = options.Offline || monkey != null;
+            Puddle.Framework.Promo.Net.NetworkGate.NewsUrlOverride = options.NewsUrl;
             RaylibHost Host(DateTime? processStart) => new(new RaylibHostOptions
             {
                 Title = PuddleGame.Title,
@@ -132,7 +136,7 @@ public static class Program
                 PicturesToDecodeAhead = Puddle.Game.Menus.StartMenu.StartMenuPageBuilder.Pictures,
                 WarmUp = PuddleGame.WarmUp,
                 Monkey = monkey,
-                Platform = monkey != null ? new HeadlessPlatform() : null,
+                Platform = monkey != null ? new HeadlessPlatform() : new DesktopPlatform(log, options.OpenLinks),
                 RandomSeed = monkey?.Options.Seed ?? options.Seed,
             });
 

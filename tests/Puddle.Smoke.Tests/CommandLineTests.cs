@@ -21,6 +21,10 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--screenshot", "--screenshot needs a value")]
     [InlineData("--fullscreen=yes", "--fullscreen takes no value")]
     [InlineData("--loader zip", "--loader: unknown loader 'zip'")]
+    [InlineData("--news-url http://127.0.0.1/news", "--news-url: 'http://127.0.0.1/news' is not an https address")]
+    [InlineData("--news-url file:///etc", "--news-url: 'file:///etc' is not an https address")]
+    [InlineData("--open-links shell", "--open-links: unknown mode 'shell'")]
+    [InlineData("--offline=yes", "--offline takes no value")]
     [InlineData("--bogus", "unknown option '--bogus'")]
     [InlineData("stray", "unexpected argument 'stray'")]
     public void A_bad_option_exits_2_naming_it(string arguments, string message)

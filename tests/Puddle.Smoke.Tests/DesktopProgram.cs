@@ -60,11 +60,11 @@ internal static class DesktopProgram
     }
 
     /// <summary>Runs the program in a window (on a virtual display when there is no real one).</summary>
-    public static ProgramRun RunWindowed(IEnumerable<string> args, TimeSpan? timeout = null)
+    public static ProgramRun RunWindowed(IEnumerable<string> args, TimeSpan? timeout = null, IReadOnlyDictionary<string, string>? environment = null)
     {
         var program = new List<string> { ProgramPath };
         program.AddRange(args);
-        return RunFileWindowed("dotnet", program, timeout);
+        return RunFileWindowed("dotnet", program, timeout, environment);
     }
 
     /// <summary>Runs any program file in a window, as <see cref="RunWindowed"/> runs the game; <paramref name="environment"/> adds to or replaces variables.</summary>

@@ -4,8 +4,11 @@ using Puddle.Engine.Diagnostics;
 
 namespace Puddle.Engine.Hosting;
 
-/// <summary>The desktop machine: language and country from the current culture, addresses opened with the desktop's opener, never through a shell.</summary>
-public sealed class DesktopPlatform(Log log) : IPlatform
+/// <summary>
+/// The desktop machine: language and country from the current culture, https addresses opened with the desktop's
+/// own opener found by absolute path and given the address as its one argument, never through a shell.
+/// </summary>
+public sealed class DesktopPlatform(Log log, LinkOpening mode = LinkOpening.Browser) : IPlatform
 {
     public string Language => CultureInfo.CurrentUICulture.Parent.EnglishName is { Length: > 0 } name && name != "Invariant Language (Invariant Country)"
         ? name
@@ -26,22 +29,35 @@ public sealed class DesktopPlatform(Log log) : IPlatform
         }
     }
 
-    /// <summary>Accepted addresses: absolute http or https with a host. Anything else is refused with a warning.</summary>
-    public static bool IsOpenable(string? address) =>
-        Uri.TryCreate(address, UriKind.Absolute, out var uri)
-        && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
-        && uri.Host.Length > 0;
+    /// <summary>Accepted addresses: absolute https with a host (see <see cref="SafeLinks"/>). Anything else is refused with a warning.</summary>
+    public static bool IsOpenable(string? address) => SafeLinks.IsOpenable(address);
 
     public bool OpenUrl(string address)
     {
-        if (!IsOpenable(address))
+        if (!SafeLinks.TryParse(address, out var parsed))
         {
-            log.Warning($"Not opening \"{address}\": only http and https addresses are opened");
+            log.Warning($"Not opening \"{Shorten(address)}\": only https addresses are opened");
             return false;
         }
 
-        var uri = new Uri(address).AbsoluteUri;
-        var opener = OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        var uri = parsed.AbsoluteUri;
+        switch (mode)
+        {
+            case LinkOpening.Log:
+                log.Info("Opening " + uri);
+                return true;
+            case LinkOpening.Off:
+                log.Info($"Not opening {uri}: opening links is switched off");
+                return false;
+        }
+
+        var opener = SafeLinks.FindOpener();
+        if (opener == null)
+        {
+            log.Warning($"Not opening {uri}: no browser opener was found");
+            return false;
+        }
+
         try
         {
             var info = new ProcessStartInfo(opener) { UseShellExecute = false };
@@ -51,8 +67,15 @@ public sealed class DesktopPlatform(Log log) : IPlatform
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            log.Warning($"Cannot open {uri}: {e.Message}");
+            log.Warning($"Not opening {uri}: {e.Message}");
             return false;
         }
+    }
+
+    private static string Shorten(string? text)
+    {
+        var s = text ?? "";
+        s = new string(s.Select(c => char.IsControl(c) ? '?' : c).ToArray());
+        return s.Length > 120 ? s[..120] + "…" : s;
     }
 }

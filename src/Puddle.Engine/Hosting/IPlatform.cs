@@ -9,6 +9,6 @@ public interface IPlatform
     /// <summary>The two-letter country code of the system region ("US", "GB", …), or "" when unknown.</summary>
     string Country { get; }
 
-    /// <summary>Opens a web address in the user's browser; only http and https addresses are opened.</summary>
+    /// <summary>Opens a web address in the user's browser; only https addresses are opened.</summary>
     bool OpenUrl(string address);
 }

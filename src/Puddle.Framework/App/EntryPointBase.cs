@@ -89,6 +89,9 @@ public abstract class EntryPointBase : Component
 
     public ObjectTemplate? PopUpTemplate;
 
+    /// <summary>Template of the rating prompt's pop-up; released once the prompt has been shown.</summary>
+    public ObjectTemplate? RateUsTemplate;
+
     public bool ShowSplashScreen;
 
     public ObjectTemplate? SplashScreenTemplate;
@@ -106,6 +109,9 @@ public abstract class EntryPointBase : Component
 
     /// <summary>Every page found below the application object at start, active or not, and those added later.</summary>
     protected List<NavigationControl> _allPages = new();
+
+    /// <summary>The notification manager holding the news notice (and any other pop-up candidates).</summary>
+    public Promo.News.NotifyManager PromoNotifyManager = new();
 
     /// <summary>What to do when the child comes back to the game from a store page; empty at rest.</summary>
     public Action? ReturnFromStoreAction;
@@ -207,6 +213,9 @@ public abstract class EntryPointBase : Component
     {
         Current = this;
         InitResourcesLoader();
+
+        // Each application reads the app catalogue afresh, through its own loader.
+        Promo.AppData.Reset();
         Engine.Time.TargetFrameRate = 60;
         if (Options != null)
         {
@@ -258,6 +267,7 @@ public abstract class EntryPointBase : Component
             overlay.GetComponent<LoadingPageSplashScreenBase>()?.Init();
         }
 
+        StartNewsFetch();
         InitNavigationController();
         ResourcesLoader?.SetNavigationController(NavigationController);
     }
@@ -272,8 +282,56 @@ public abstract class EntryPointBase : Component
         StartRoutine(RunReturnFromStoreAction());
     }
 
+    /// <summary>Registers the pop-up candidates: the news notice when <see cref="NewsNotify"/> (priority 20, optional).</summary>
     public virtual void FillNotifies()
     {
+        Promo.News.NotificationBase.Options = Options;
+        PromoNotifyManager = new Promo.News.NotifyManager();
+        if (NewsNotify)
+        {
+            var news = new Promo.News.NewsHelper { Priority = 20, Status = Promo.News.NotifyStatus.Optional };
+            Promo.News.NewsHelper.Instance = news;
+            PromoNotifyManager.Notifies.Add(news);
+        }
+
+        PromoNotifyManager.Init();
+    }
+
+    /// <summary>The address of the news notice: the base address, the build and the app's short name, the file name.</summary>
+    public string NewsAddress(string baseAddress) =>
+        baseAddress.TrimEnd('/') + "/" + Uri.EscapeDataString(BuildName) + "/" + Uri.EscapeDataString(ShortName) + "/" + NewsJsonFile;
+
+    /// <summary>
+    /// Starts the news fetch when <see cref="NewsNotify"/> and the network is allowed (see
+    /// <see cref="Promo.Net.NetworkGate"/>); it runs off the main thread once the first frame is drawn.
+    /// </summary>
+    protected void StartNewsFetch()
+    {
+        if (!NewsNotify)
+        {
+            return;
+        }
+
+        var news = Promo.News.NewsHelper.Instance;
+        if (!Promo.Net.NetworkGate.IsAllowed(Options, out var whyNot))
+        {
+            news.IsFetching = false;
+            Engine.Log.Info("News: not fetched: " + whyNot);
+            return;
+        }
+
+        var address = NewsAddress(Promo.Net.NetworkGate.NewsUrlOverride ?? NewsUrl);
+        if (!Puddle.Engine.Hosting.SafeLinks.IsOpenable(address))
+        {
+            news.IsFetching = false;
+            Engine.Log.Warning($"News: not fetched: \"{Promo.TextRules.ForLog(address)}\" is not an https address");
+            return;
+        }
+
+        var fetcher = SceneObject.AddComponent<Promo.News.NewsFetcher>();
+        fetcher.Url = address;
+        fetcher.CachePath = Engine.DataFolder != null ? Path.Combine(Engine.DataFolder, Promo.News.NewsCache.FileName) : null;
+        fetcher.Manager = PromoNotifyManager;
     }
 
     /// <summary>Runs the start page and raises <see cref="AppStarted"/>.</summary>

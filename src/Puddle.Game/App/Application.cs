@@ -116,6 +116,8 @@ public class Application : ApplicationBase
             Loading = LoadingSplashScreenTemplate;
         }
 
+        StartNewsFetch();
+        ShowPromotion = ShowPromotion || Framework.Promo.AppData.PromotionWanted(ShortName, BuildName);
         InitNavigationController();
         _loader?.InitNavigationControllerActions();
         if (!ShowSplashScreen)

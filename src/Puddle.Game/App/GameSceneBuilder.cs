@@ -10,6 +10,7 @@ using Puddle.Game.Games.MakeWords;
 using Puddle.Game.Games.PopLetterBubbles;
 using Puddle.Game.Games.WhackMole;
 using Puddle.Game.Kit;
+using Puddle.Game.Menus.MoreGames;
 using Puddle.Game.Menus.SelectGame;
 using Puddle.Game.Menus.StartMenu;
 using Puddle.Game.Rewards;
@@ -50,6 +51,7 @@ public static class GameSceneBuilder
         var w = engine.Screen.Width;
         var h = engine.Screen.Height;
         Framework.App.PageBase startPage = StartMenuPageBuilder.Build(root, w, h);
+        MoreGamesPageBuilder.Connect((StartMenuPage)startPage, MoreGamesPageBuilder.Build(root, w, h));
         var app = root.AddComponent<Application>();
         root.AddComponent<Framework.Ui.Localization.AppLocalizer>();
         var otherPages = OtherPages(root, app, w, h);
@@ -69,7 +71,8 @@ public static class GameSceneBuilder
         app.Camera = eventCamera;
         app.ChildLockTemplate = ChildLockBannerBuilder.Create();
         PopUpTemplates.Install(app);
-        app.NewsNotify = false;
+        app.MoreGamesTemplate = MoreGamesPageBuilder.Template();
+        app.NewsNotify = true;
         app.ShortName = "puddlephonics";
         app.BuildName = "desktopFull";
         app.Promos = ["puddlenumbers", "puddlewords", "plivota"];

@@ -29,6 +29,7 @@ public class OptionsProvider : OptionsProviderBase
     public const string Rewards_NeedChoosePlatformName = "Rewards_NeedChoosePlatformName";
     public const string Rewards_CurrentPlatformIdName = "Rewards_CurrentPlatformId";
     public const string Rewards_AssembleHintPlayedName = "Rewards_AssembleHintPlayed";
+    public const string Network_EnabledName = Framework.Promo.Net.NetworkGate.EnabledOptionName;
 
     /// <summary>Options over the preferences of the engine running on this thread.</summary>
     public OptionsProvider()
@@ -158,5 +159,15 @@ public class OptionsProvider : OptionsProviderBase
     {
         get => GetValue(Rewards_AssembleHintPlayedName, false);
         set => Save(Rewards_AssembleHintPlayedName, value);
+    }
+
+    /// <summary>
+    /// Whether the game may use the network (the maker's news); off unless a grown-up switches it on. The program's
+    /// --offline wins over it.
+    /// </summary>
+    public bool Network_Enabled
+    {
+        get => GetValue(Network_EnabledName, false);
+        set => Save(Network_EnabledName, value);
     }
 }

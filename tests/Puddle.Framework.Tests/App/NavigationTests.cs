@@ -157,14 +157,15 @@ public sealed class NavigationTests
     }
 
     [Fact]
-    public void With_the_promotion_on_the_back_key_on_the_root_page_offers_it_instead_of_quitting()
+    public void With_the_promotion_on_but_nothing_to_offer_the_back_key_on_the_root_page_quits()
     {
+        // No build of this app in the catalogue: there is no promotion to show, so Escape must not be left dead.
         using var shell = new ShellScene(app => app.ShowPromotion = true).Started();
 
         shell.Host.PressKey(Key.Escape);
-        Assert.False(shell.Host.Engine.QuitRequested);
-        Assert.False(shell.App.BackNavigationByEscape);
-        Assert.True(shell.Host.HasLogLine("Promotion:"));
+        Assert.True(shell.Host.Engine.QuitRequested);
+        Assert.True(shell.App.BackNavigationByEscape);
+        Assert.Contains(shell.Host.LogLines, l => l.Text == "quit");
     }
 
     [Theory]

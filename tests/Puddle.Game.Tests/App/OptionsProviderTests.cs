@@ -48,6 +48,7 @@ public sealed class OptionsProviderTests : IDisposable
         { "Rewards_NeedChoosePlatform", "Rewards_NeedChoosePlatformName", "Boolean", true, false },
         { "Rewards_CurrentPlatformId", "Rewards_CurrentPlatformId", "String", "", "platform_2" },
         { "Rewards_AssembleHintPlayed", "Rewards_AssembleHintPlayed", "Boolean", false, true },
+        { "Network_Enabled", "Network_Enabled", "Boolean", false, true },
     };
 
     private static PropertyInfo Property(string name) =>

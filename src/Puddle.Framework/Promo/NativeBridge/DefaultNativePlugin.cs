@@ -39,7 +39,7 @@ public class DefaultNativePlugin : INativePlugin
     {
     }
 
-    public virtual void RateThisApp() => Open(StoreLinks.AppPage(_buildName, _appStoreId), "this app's store id is not known");
+    public virtual void RateThisApp() => Open(StoreLinks.AppPage(_buildName, _appStoreId), "this app's id is not in the app catalogue");
 
     public virtual void OpenAppPage() => RateThisApp();
 

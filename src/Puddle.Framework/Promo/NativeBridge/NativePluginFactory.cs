@@ -25,7 +25,7 @@ public class NativePluginFactory
         set => _useEditorPlugin = value;
     }
 
-    /// <summary>Gives this app's store id (the app catalogue sets it); without it the id is empty and rating opens nothing.</summary>
+    /// <summary>Gives this app's store id; the app catalogue's <see cref="AppData.GetId"/> unless set.</summary>
     public static Func<string>? AppStoreIdProvider
     {
         get => _appStoreIdProvider;
@@ -43,6 +43,6 @@ public class NativePluginFactory
             return new EditorNativePlugin(engine?.Log);
         }
 
-        return new DefaultNativePlugin(engine?.Platform, engine?.Log, app?.BuildName ?? "", AppStoreIdProvider?.Invoke() ?? "", engine?.DataFolder);
+        return new DefaultNativePlugin(engine?.Platform, engine?.Log, app?.BuildName ?? "", (AppStoreIdProvider ?? AppData.GetId).Invoke(), engine?.DataFolder);
     }
 }

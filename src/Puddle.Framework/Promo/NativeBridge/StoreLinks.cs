@@ -1,8 +1,9 @@
 namespace Puddle.Framework.Promo.NativeBridge;
 
 /// <summary>
-/// The web addresses of store pages. Each address is a fixed https template with the id or name escaped into its
-/// query, so no id can change the host or add parameters.
+/// The web addresses of store pages: the phone stores' pages for phone builds, the maker's own https page of each
+/// app for desktop builds (a desktop never links to a phone's store). Each address is a fixed https template with
+/// the id or name escaped into it, so no id can change the host or add parameters.
 /// </summary>
 public static class StoreLinks
 {
@@ -16,6 +17,16 @@ public static class StoreLinks
 
     public const string AmazonRelatedAppsTemplate = "https://www.amazon.com/gp/mas/dl/android?p={0}&showAll=1";
 
+    /// <summary>The maker's own page of an app, by its id: where desktop builds send every link.</summary>
+    public const string MakerAppTemplate = "https://www.quorvane.example/apps/{0}";
+
+    /// <summary>The maker's list of apps, where desktop builds send the publisher list.</summary>
+    public const string MakerAppsPage = "https://www.quorvane.example/apps/";
+
+    /// <summary>Whether a build name belongs to the desktop (no app store: the maker's site).</summary>
+    public static bool IsDesktopBuild(string? buildName) =>
+        buildName != null && buildName.StartsWith("desktop", StringComparison.Ordinal);
+
     /// <summary>Whether a build name belongs to the Amazon store.</summary>
     public static bool IsAmazonBuild(string? buildName) =>
         buildName != null && buildName.StartsWith("amazon", StringComparison.Ordinal);
@@ -28,7 +39,8 @@ public static class StoreLinks
             return null;
         }
 
-        return Fill(IsAmazonBuild(buildName) ? AmazonAppTemplate : GooglePlayAppTemplate, appId.Trim());
+        var template = IsDesktopBuild(buildName) ? MakerAppTemplate : IsAmazonBuild(buildName) ? AmazonAppTemplate : GooglePlayAppTemplate;
+        return Fill(template, appId.Trim());
     }
 
     /// <summary>
@@ -37,6 +49,11 @@ public static class StoreLinks
     /// </summary>
     public static string? PublisherApps(string? buildName, string? publisherName, string? appId)
     {
+        if (IsDesktopBuild(buildName))
+        {
+            return MakerAppsPage;
+        }
+
         if (buildName is "amazonFull" or "amazonFree")
         {
             return string.IsNullOrWhiteSpace(appId) ? null : Fill(AmazonRelatedAppsTemplate, appId.Trim());

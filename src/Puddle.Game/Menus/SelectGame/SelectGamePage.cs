@@ -4,6 +4,7 @@ using Puddle.Engine.Scene;
 using Puddle.Engine.Ui;
 using Puddle.Framework.Animation;
 using Puddle.Framework.App;
+using Puddle.Framework.Promo.News;
 using Puddle.Framework.Ui.Layout;
 using Puddle.Framework.Ui.Strip;
 using Puddle.Game.Rewards;
@@ -107,6 +108,7 @@ public class SelectGamePage : PageBase
     {
         base.OnNavigatedToCompleted();
         App.Application.AppMediaPlayer?.StopParkAmbience();
+        EntryPointBase.Current?.PromoNotifyManager.ShowPopUps();
         _triedToShowPopup = true;
     }
 
@@ -159,7 +161,7 @@ public class SelectGamePage : PageBase
     protected override void OnUpdate()
     {
         base.OnUpdate();
-        if (_needVoiceFloatMenu && _triedToShowPopup)
+        if (_needVoiceFloatMenu && _triedToShowPopup && !NotifyManager.PopUpIsShowing && !NotifyManager.PopUpIsPending)
         {
             _needVoiceFloatMenu = false;
             if (SelectPlatformMenu is not null && SelectPlatformMenu)

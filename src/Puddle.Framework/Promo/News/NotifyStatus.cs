@@ -1,0 +1,7 @@
+namespace Puddle.Framework.Promo.News;
+
+public enum NotifyStatus
+{
+    Optional = 0,
+    Required = 1,
+}
