@@ -17,7 +17,7 @@ public static class GrownUpsSettingsPanel
 {
     public const string SoundVolumeOption = "Settings_SoundVolume";
     public const string MusicVolumeOption = "Settings_MusicVolume";
-    public const string NetworkAllowedOption = "Settings_NetworkAllowed";
+    public const string NetworkAllowedOption = Framework.Promo.Net.NetworkGate.EnabledOptionName;
     public const string CaptionsOption = "Settings_Captions";
 
     public const float DefaultSoundVolume = 1f;

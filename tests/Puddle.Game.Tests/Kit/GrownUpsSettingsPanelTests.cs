@@ -30,6 +30,7 @@ public sealed class GrownUpsSettingsPanelTests
         game.Host.Step(2);
         Assert.True(network.Value);
         Assert.True(GrownUpsSettingsPanel.NetworkAllowed(options));
+        Assert.True(options.Network_Enabled, "the switch is the one the network features read");
 
         var track = rows[1].FindChild("Track")!;
         var left = game.Host.WorldToScreen(track.Transform.Position - new System.Numerics.Vector3(track.GetComponent<TextureWidget>()!.Width * 0.5f * track.Transform.LossyScale.X, 0, 0), track.Layer);
