@@ -215,6 +215,28 @@ public sealed class NetworkGameTests : IAsyncLifetime
         Assert.Equal(["https://www.quorvane.example/apps/com.quorvane.puddlewords"], platform.OpenedAddresses);
     }
 
+    [Fact]
+    public void After_a_visit_to_the_strip_the_more_games_button_still_opens_behind_the_child_lock()
+    {
+        var game = Start("missing");
+        var button = game.Host.Scene.Find("Application/StartMenuPage/Content/MoreGamesButton")!;
+        game.Host.RunFor(1.5f);
+        game.RunUntilSettled();
+        game.Host.Tap("Application/StartMenuPage/Content/PlayButton");
+        game.RunUntilSettled();
+        game.Host.RunFor(2f);
+        game.Host.PressKey(Puddle.Engine.Input.Key.Escape);
+        game.RunUntilSettled();
+        game.Host.RunFor(1.5f);
+        Assert.True(game.Page("StartMenuPage").IsActiv);
+        Assert.True(button.ActiveInHierarchy);
+
+        game.Host.Hold(game.Host.PointOf(button), 2.1f);
+        game.RunUntilSettled();
+        game.Host.RunFor(1f);
+        Assert.True(((MoreGamesPage)game.Page(MoreGamesPageBuilder.PageName)).IsActiv);
+    }
+
     private List<LogLine> _startWarnings = new();
 
     private GameHost Start(string route)
