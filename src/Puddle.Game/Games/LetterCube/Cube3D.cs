@@ -81,6 +81,7 @@ public class Cube3D : Component
     private Storyboard? _moveUpStoryboard;
     private Storyboard? _turnCubeStoryboard;
     private Action? _angleCallback;
+    private float _turnTarget;
 
     /// <summary>True from <see cref="MoveDownAndUp"/> until the cube is up again (or put back by <see cref="SetInitPosition"/>).</summary>
     public bool IsMovingDownAndUp { get; private set; }
@@ -185,6 +186,9 @@ public class Cube3D : Component
     /// <summary>The face the cube shows, or turns to when it snaps.</summary>
     public CubeFace? GetVisibleFace() => FaceAt(GetAngleY());
 
+    /// <summary>The face that will be in front when the cube rests: the one it is turning to, or the one in front now.</summary>
+    public CubeFace? GetRestingFace() => AnimationRan ? FaceAt(Wrap360(_turnTarget)) : GetVisibleFace();
+
     /// <summary>Turns to the nearest face, then calls <paramref name="callback"/>.</summary>
     public void AnimateToNearestAngle(Action? callback) => AnimateToAngle(NormalizeAngle(GetAngle(), QuarterTurn), callback);
 
@@ -234,6 +238,7 @@ public class Cube3D : Component
         }
 
         AnimationRan = true;
+        _turnTarget = targetAngle;
         _angleCallback = callback;
         var animation = new DoubleAnimation
         {

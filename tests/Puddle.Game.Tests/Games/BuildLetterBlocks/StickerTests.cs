@@ -8,6 +8,7 @@ public sealed class StickerTests : IDisposable
 {
     private const string PlaceEffect = "first_letter_sound_item_place_to_cube_CORRECTED";
     private const string EmptySideVoice = "empty_side_hint";
+    private const string FallEffect = "first_letter_sound_item_fall_CORRECTED2";
 
     private readonly BlocksGame _game = new();
 
@@ -76,6 +77,49 @@ public sealed class StickerTests : IDisposable
         Assert.DoesNotContain(PlaceEffect, _game.Heard.Since(heard));
         Assert.Equal(voice != null, _game.Heard.Since(heard).Contains(EmptySideVoice));
         Assert.True(Page.CanHookAnswer);
+    }
+
+    [Theory]
+    [InlineData("flick", true, true, true)]
+    [InlineData("flick", false, true, false)]
+    [InlineData("flick", true, false, false)]
+    [InlineData("right after a swipe", true, true, true)]
+    [InlineData("right after a swipe", false, true, false)]
+    public void A_quick_drag_is_judged_where_it_lands_and_a_refused_one_flies_back_with_a_sound_at_once(string how, bool right, bool onCube, bool sticks)
+    {
+        _game.OpenAndWake();
+        var sticker = right ? _game.RightSticker : _game.WrongSticker;
+        var to = onCube ? Page.CubeScreenPoint() : _game.ScreenOf(sticker) + new Vector2(150f, 160f);
+        var heard = _game.Heard.Started.Count;
+        if (how == "flick")
+        {
+            _game.FlickSticker(sticker, to);
+        }
+        else
+        {
+            // The cube is still turning to its next face when the finger takes the sticker.
+            _game.TurnOneFace(waitUntilRest: false);
+            Assert.True(_game.Cube.IsBusy);
+            heard = _game.Heard.Started.Count;
+            _game.Host.Drag(_game.ScreenOf(sticker), to, 0.1f);
+        }
+
+        _game.Host.Step();
+        var now = _game.Heard.Since(heard);
+        Assert.Contains("first_letter_sound_item_grab", now);
+        if (sticks)
+        {
+            Assert.Contains(PlaceEffect, now);
+            _game.RunUntilIdle();
+            Assert.Equal(sticker.Name, _game.FrontFaceName);
+            return;
+        }
+
+        Assert.True(sticker.IsFlyingBack);
+        Assert.Contains(FallEffect, now);
+        Assert.DoesNotContain(PlaceEffect, now);
+        Assert.True(_game.Host.RunUntil(() => sticker.IsAtStart && !sticker.IsFlyingBack, 2f));
+        Assert.True(_game.Cube.GetVisibleFace()!.IsEmpty);
     }
 
     [Fact]
