@@ -1071,8 +1071,16 @@ public class BuildLetterBlocksPage : RewardablePageBase
                 return TimeSpan.FromSeconds(4);
             }
 
-            cube.ShowTurnCubeHandHint();
-            TurnCubeHandHint?.Play();
+            // The cube rocks, and the hand swipes, the shorter way to a blank face.
+            var direction = DirectionToBlankFace(cube);
+            cube.ShowTurnCubeHandHint(direction);
+            if (TurnCubeHandHint is { } hand)
+            {
+                var x = MathF.Abs(hand.InitPosition.X);
+                hand.Init(new Vector2(direction < 0 ? -x : x, hand.InitPosition.Y), direction < 0 ? SwipeHandHint.LeftToRight : SwipeHandHint.RightToLeft, hand.IsLocalPosition);
+                hand.Play();
+            }
+
             if (withVoice)
             {
                 Application.AppMediaPlayer?.PlaySound(SoundName.HintSharedTurnCube);
@@ -1081,6 +1089,26 @@ public class BuildLetterBlocksPage : RewardablePageBase
             return TimeSpan.FromSeconds(4);
         });
         _cubeRepeatHandHint.Start();
+    }
+
+    /// <summary>+1 when the nearest blank face lies towards growing angles (a finger moving left), −1 when it lies the other way.</summary>
+    private static int DirectionToBlankFace(Cube3D cube)
+    {
+        var angle = cube.GetAngleY();
+        for (var steps = 1; steps <= 2; steps++)
+        {
+            if (cube.FaceAt(angle + (steps * Cube3D.QuarterTurn)) is { IsEmpty: true })
+            {
+                return 1;
+            }
+
+            if (cube.FaceAt(angle - (steps * Cube3D.QuarterTurn)) is { IsEmpty: true })
+            {
+                return -1;
+            }
+        }
+
+        return 1;
     }
 
     private void StopCubeReminder()

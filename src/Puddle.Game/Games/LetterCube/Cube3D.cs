@@ -263,7 +263,10 @@ public class Cube3D : Component
     }
 
     /// <summary>Starts the rocking hint: the cube turns 44° away after 2/3 s, in 1 s, and comes back in 0.4 s.</summary>
-    public void ShowTurnCubeHandHint()
+    public void ShowTurnCubeHandHint() => ShowTurnCubeHandHint(1);
+
+    /// <summary>The rocking hint towards growing angles (<paramref name="direction"/> positive) or the other way.</summary>
+    public void ShowTurnCubeHandHint(int direction)
     {
         StopTurnCubeHandHint();
         if (Table is not { } table || !table)
@@ -272,7 +275,7 @@ public class Cube3D : Component
         }
 
         var start = table.Transform.LocalEulerAngles;
-        var turned = start + new Vector3(0f, HintTurn, 0f);
+        var turned = start + new Vector3(0f, direction < 0 ? -HintTurn : HintTurn, 0f);
         var away = new Vector3Animation
         {
             From = start,

@@ -122,6 +122,38 @@ public sealed class StickerTests : IDisposable
         Assert.True(_game.Cube.GetVisibleFace()!.IsEmpty);
     }
 
+    [Theory]
+    [InlineData(0, 1, SwipeHandHint.RightToLeft)]
+    [InlineData(-2, -1, SwipeHandHint.LeftToRight)]
+    public void After_a_paste_the_cube_shows_once_the_shorter_way_to_a_blank_face(int turnsFirst, int towards, int swipe)
+    {
+        _game.OpenAndWake();
+        for (var i = 0; i < Math.Abs(turnsFirst); i++)
+        {
+            _game.TurnOneFace(Math.Sign(turnsFirst));
+        }
+
+        _game.DragOntoCube(_game.RightSticker);
+        var filled = _game.Cube.GetAngle();
+        var hand = Page.TurnCubeHandHint!;
+        var handStarts = 0;
+        var wasAnimating = false;
+        var farthest = 0f;
+        for (var i = 0; i < 8 * 60; i++)
+        {
+            _game.Host.Step();
+            handStarts += hand.IsAnimating && !wasAnimating ? 1 : 0;
+            wasAnimating = hand.IsAnimating;
+            var away = BuildLetterBlocksPage.SignedDifference(_game.Cube.GetAngle(), filled);
+            farthest = MathF.Abs(away) > MathF.Abs(farthest) ? away : farthest;
+        }
+
+        Assert.Equal(1, handStarts);
+        Assert.Equal(swipe, hand.Direction);
+        Assert.Equal(towards, Math.Sign(farthest));
+        Assert.True(MathF.Abs(farthest) > 30f, $"the cube rocked only {farthest}°");
+    }
+
     [Fact]
     public void A_sticker_let_go_of_away_from_the_cube_flies_back_without_turning()
     {
