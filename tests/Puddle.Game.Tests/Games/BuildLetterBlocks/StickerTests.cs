@@ -154,6 +154,34 @@ public sealed class StickerTests : IDisposable
         Assert.True(MathF.Abs(farthest) > 30f, $"the cube rocked only {farthest}°");
     }
 
+    [Theory]
+    [InlineData("drag")]
+    [InlineData("flick")]
+    [InlineData("while the cube turns")]
+    public void A_sticker_dropped_on_a_face_with_a_picture_asks_for_an_empty_side_once(string how)
+    {
+        _game.Host.Engine.Log.MinimumLevel = Puddle.Engine.Diagnostics.LogLevel.Debug;
+        _game.OpenAndWake();
+        _game.TurnOneFace(-1, waitUntilRest: how != "while the cube turns");
+        _game.Host.ClearLog();
+        var sticker = _game.RightSticker;
+        switch (how)
+        {
+            case "drag":
+                _game.DragOntoCube(sticker);
+                break;
+            case "flick":
+                _game.FlickSticker(sticker, Page.CubeScreenPoint());
+                break;
+            default:
+                _game.Host.Drag(_game.ScreenOf(sticker), Page.CubeScreenPoint(), 0.05f);
+                break;
+        }
+
+        _game.Host.RunFor(1f);
+        Assert.Single(_game.Host.LogLines, l => l.Text == "Voice: " + EmptySideVoice);
+    }
+
     [Fact]
     public void A_sticker_let_go_of_away_from_the_cube_flies_back_without_turning()
     {
