@@ -510,7 +510,10 @@ public class BuildLetterBlocksPage : RewardablePageBase
             return;
         }
 
-        if (cube.AnimationRan && ActivAnswer == null)
+        // A cube turning by itself cannot be taken, but a sticker can: a finger that reaches for one right after a
+        // swipe is not ignored, and its drop is judged on the face the cube comes to.
+        var cubeTurning = cube.AnimationRan;
+        if (cubeTurning && ActivAnswer == null && (_activPointerIndex != null || !CanHookAnswer))
         {
             return;
         }
@@ -524,6 +527,11 @@ public class BuildLetterBlocksPage : RewardablePageBase
 
             if (ActivAnswer == null)
             {
+                if (cubeTurning)
+                {
+                    return;
+                }
+
                 foreach (var p in pointers)
                 {
                     if (p.Action is PointerActionEnum.Down or PointerActionEnum.Move && IsInCubeRegion(p.Position))
@@ -573,19 +581,26 @@ public class BuildLetterBlocksPage : RewardablePageBase
         switch (active.Action)
         {
             case PointerActionEnum.Up:
+                // A quick flick brings its last move together with the lift: the sticker is judged where the finger let go.
+                MoveStickerTo(active);
                 DropSticker(TakeActiveAnswer());
                 return;
             case PointerActionEnum.Move:
-                var scale = GameLayout is not null && GameLayout ? GameLayout.Transform.LocalScale.X : 1f;
-                if (!(MathF.Abs(scale) > 1e-6f))
-                {
-                    scale = 1f;
-                }
-
-                var delta = new Vector2(active.Position.X - _startPositionActivTouch.X, active.Position.Y - _startPositionActivTouch.Y) / scale;
-                ActivAnswer?.MoveTo(delta);
+                MoveStickerTo(active);
                 return;
         }
+    }
+
+    private void MoveStickerTo(Pointer active)
+    {
+        var scale = GameLayout is not null && GameLayout ? GameLayout.Transform.LocalScale.X : 1f;
+        if (!(MathF.Abs(scale) > 1e-6f))
+        {
+            scale = 1f;
+        }
+
+        var delta = new Vector2(active.Position.X - _startPositionActivTouch.X, active.Position.Y - _startPositionActivTouch.Y) / scale;
+        ActivAnswer?.MoveTo(delta);
     }
 
     private void HoldCube(Cube3D cube, Pointer active)
@@ -820,7 +835,7 @@ public class BuildLetterBlocksPage : RewardablePageBase
 
     private void MatchWithFrontFace(CubeAnswer answer)
     {
-        var face = _cube3D?.GetVisibleFace();
+        var face = _cube3D?.GetRestingFace();
         if (face == null)
         {
             DropAway(answer);
@@ -1056,8 +1071,16 @@ public class BuildLetterBlocksPage : RewardablePageBase
                 return TimeSpan.FromSeconds(4);
             }
 
-            cube.ShowTurnCubeHandHint();
-            TurnCubeHandHint?.Play();
+            // The cube rocks, and the hand swipes, the shorter way to a blank face.
+            var direction = DirectionToBlankFace(cube);
+            cube.ShowTurnCubeHandHint(direction);
+            if (TurnCubeHandHint is { } hand)
+            {
+                var x = MathF.Abs(hand.InitPosition.X);
+                hand.Init(new Vector2(direction < 0 ? -x : x, hand.InitPosition.Y), direction < 0 ? SwipeHandHint.LeftToRight : SwipeHandHint.RightToLeft, hand.IsLocalPosition);
+                hand.Play();
+            }
+
             if (withVoice)
             {
                 Application.AppMediaPlayer?.PlaySound(SoundName.HintSharedTurnCube);
@@ -1066,6 +1089,26 @@ public class BuildLetterBlocksPage : RewardablePageBase
             return TimeSpan.FromSeconds(4);
         });
         _cubeRepeatHandHint.Start();
+    }
+
+    /// <summary>+1 when the nearest blank face lies towards growing angles (a finger moving left), −1 when it lies the other way.</summary>
+    private static int DirectionToBlankFace(Cube3D cube)
+    {
+        var angle = cube.GetAngleY();
+        for (var steps = 1; steps <= 2; steps++)
+        {
+            if (cube.FaceAt(angle + (steps * Cube3D.QuarterTurn)) is { IsEmpty: true })
+            {
+                return 1;
+            }
+
+            if (cube.FaceAt(angle - (steps * Cube3D.QuarterTurn)) is { IsEmpty: true })
+            {
+                return -1;
+            }
+        }
+
+        return 1;
     }
 
     private void StopCubeReminder()

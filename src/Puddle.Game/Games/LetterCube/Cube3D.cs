@@ -81,6 +81,7 @@ public class Cube3D : Component
     private Storyboard? _moveUpStoryboard;
     private Storyboard? _turnCubeStoryboard;
     private Action? _angleCallback;
+    private float _turnTarget;
 
     /// <summary>True from <see cref="MoveDownAndUp"/> until the cube is up again (or put back by <see cref="SetInitPosition"/>).</summary>
     public bool IsMovingDownAndUp { get; private set; }
@@ -185,6 +186,9 @@ public class Cube3D : Component
     /// <summary>The face the cube shows, or turns to when it snaps.</summary>
     public CubeFace? GetVisibleFace() => FaceAt(GetAngleY());
 
+    /// <summary>The face that will be in front when the cube rests: the one it is turning to, or the one in front now.</summary>
+    public CubeFace? GetRestingFace() => AnimationRan ? FaceAt(Wrap360(_turnTarget)) : GetVisibleFace();
+
     /// <summary>Turns to the nearest face, then calls <paramref name="callback"/>.</summary>
     public void AnimateToNearestAngle(Action? callback) => AnimateToAngle(NormalizeAngle(GetAngle(), QuarterTurn), callback);
 
@@ -234,6 +238,7 @@ public class Cube3D : Component
         }
 
         AnimationRan = true;
+        _turnTarget = targetAngle;
         _angleCallback = callback;
         var animation = new DoubleAnimation
         {
@@ -258,7 +263,10 @@ public class Cube3D : Component
     }
 
     /// <summary>Starts the rocking hint: the cube turns 44° away after 2/3 s, in 1 s, and comes back in 0.4 s.</summary>
-    public void ShowTurnCubeHandHint()
+    public void ShowTurnCubeHandHint() => ShowTurnCubeHandHint(1);
+
+    /// <summary>The rocking hint towards growing angles (<paramref name="direction"/> positive) or the other way.</summary>
+    public void ShowTurnCubeHandHint(int direction)
     {
         StopTurnCubeHandHint();
         if (Table is not { } table || !table)
@@ -267,7 +275,7 @@ public class Cube3D : Component
         }
 
         var start = table.Transform.LocalEulerAngles;
-        var turned = start + new Vector3(0f, HintTurn, 0f);
+        var turned = start + new Vector3(0f, direction < 0 ? -HintTurn : HintTurn, 0f);
         var away = new Vector3Animation
         {
             From = start,

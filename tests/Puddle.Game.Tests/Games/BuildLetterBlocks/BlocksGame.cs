@@ -132,13 +132,26 @@ internal sealed class BlocksGame : IDisposable
         DragSticker(sticker, [ScreenOf(sticker) + new Vector2(60f, 120f), cube + new Vector2(-40f, -30f), cube]);
     }
 
-    /// <summary>Turns the cube on by one face with a decided swipe (finger moving left) and waits until it rests.</summary>
-    public void TurnOneFace(int direction = 1)
+    /// <summary>A quick flick: the sticker is taken, and the finger's one move to the point comes in the same frame as its lift.</summary>
+    public void FlickSticker(CubeAnswer sticker, Vector2 to)
+    {
+        Host.Press(ScreenOf(sticker));
+        Host.Step();
+        Host.Move(to);
+        Host.Release(to);
+        Host.Step();
+    }
+
+    /// <summary>Turns the cube on by one face with a decided swipe (finger moving left) and, unless told otherwise, waits until it rests.</summary>
+    public void TurnOneFace(int direction = 1, bool waitUntilRest = true)
     {
         var dx = -direction * 45f / BuildLetterBlocksPage.RotationCoeff * Width;
         var from = Page.CubeScreenPoint() + new Vector2(-dx / 2f, 0f);
-        Host.Drag(from, from + new Vector2(dx, 0f), 0.3f);
-        RunUntilIdle();
+        Host.Drag(from, from + new Vector2(dx, 0f), waitUntilRest ? 0.3f : 0.1f);
+        if (waitUntilRest)
+        {
+            RunUntilIdle();
+        }
     }
 
     /// <summary>Turns the cube until a blank face is in front.</summary>

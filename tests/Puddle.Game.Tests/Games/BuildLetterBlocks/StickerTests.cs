@@ -8,6 +8,7 @@ public sealed class StickerTests : IDisposable
 {
     private const string PlaceEffect = "first_letter_sound_item_place_to_cube_CORRECTED";
     private const string EmptySideVoice = "empty_side_hint";
+    private const string FallEffect = "first_letter_sound_item_fall_CORRECTED2";
 
     private readonly BlocksGame _game = new();
 
@@ -76,6 +77,109 @@ public sealed class StickerTests : IDisposable
         Assert.DoesNotContain(PlaceEffect, _game.Heard.Since(heard));
         Assert.Equal(voice != null, _game.Heard.Since(heard).Contains(EmptySideVoice));
         Assert.True(Page.CanHookAnswer);
+    }
+
+    [Theory]
+    [InlineData("flick", true, true, true)]
+    [InlineData("flick", false, true, false)]
+    [InlineData("flick", true, false, false)]
+    [InlineData("right after a swipe", true, true, true)]
+    [InlineData("right after a swipe", false, true, false)]
+    public void A_quick_drag_is_judged_where_it_lands_and_a_refused_one_flies_back_with_a_sound_at_once(string how, bool right, bool onCube, bool sticks)
+    {
+        _game.OpenAndWake();
+        var sticker = right ? _game.RightSticker : _game.WrongSticker;
+        var to = onCube ? Page.CubeScreenPoint() : _game.ScreenOf(sticker) + new Vector2(150f, 160f);
+        var heard = _game.Heard.Started.Count;
+        if (how == "flick")
+        {
+            _game.FlickSticker(sticker, to);
+        }
+        else
+        {
+            // The cube is still turning to its next face when the finger takes the sticker.
+            _game.TurnOneFace(waitUntilRest: false);
+            Assert.True(_game.Cube.IsBusy);
+            heard = _game.Heard.Started.Count;
+            _game.Host.Drag(_game.ScreenOf(sticker), to, 0.1f);
+        }
+
+        _game.Host.Step();
+        var now = _game.Heard.Since(heard);
+        Assert.Contains("first_letter_sound_item_grab", now);
+        if (sticks)
+        {
+            Assert.Contains(PlaceEffect, now);
+            _game.RunUntilIdle();
+            Assert.Equal(sticker.Name, _game.FrontFaceName);
+            return;
+        }
+
+        Assert.True(sticker.IsFlyingBack);
+        Assert.Contains(FallEffect, now);
+        Assert.DoesNotContain(PlaceEffect, now);
+        Assert.True(_game.Host.RunUntil(() => sticker.IsAtStart && !sticker.IsFlyingBack, 2f));
+        Assert.True(_game.Cube.GetVisibleFace()!.IsEmpty);
+    }
+
+    [Theory]
+    [InlineData(0, 1, SwipeHandHint.RightToLeft)]
+    [InlineData(-2, -1, SwipeHandHint.LeftToRight)]
+    public void After_a_paste_the_cube_shows_once_the_shorter_way_to_a_blank_face(int turnsFirst, int towards, int swipe)
+    {
+        _game.OpenAndWake();
+        for (var i = 0; i < Math.Abs(turnsFirst); i++)
+        {
+            _game.TurnOneFace(Math.Sign(turnsFirst));
+        }
+
+        _game.DragOntoCube(_game.RightSticker);
+        var filled = _game.Cube.GetAngle();
+        var hand = Page.TurnCubeHandHint!;
+        var handStarts = 0;
+        var wasAnimating = false;
+        var farthest = 0f;
+        for (var i = 0; i < 8 * 60; i++)
+        {
+            _game.Host.Step();
+            handStarts += hand.IsAnimating && !wasAnimating ? 1 : 0;
+            wasAnimating = hand.IsAnimating;
+            var away = BuildLetterBlocksPage.SignedDifference(_game.Cube.GetAngle(), filled);
+            farthest = MathF.Abs(away) > MathF.Abs(farthest) ? away : farthest;
+        }
+
+        Assert.Equal(1, handStarts);
+        Assert.Equal(swipe, hand.Direction);
+        Assert.Equal(towards, Math.Sign(farthest));
+        Assert.True(MathF.Abs(farthest) > 30f, $"the cube rocked only {farthest}°");
+    }
+
+    [Theory]
+    [InlineData("drag")]
+    [InlineData("flick")]
+    [InlineData("while the cube turns")]
+    public void A_sticker_dropped_on_a_face_with_a_picture_asks_for_an_empty_side_once(string how)
+    {
+        _game.Host.Engine.Log.MinimumLevel = Puddle.Engine.Diagnostics.LogLevel.Debug;
+        _game.OpenAndWake();
+        _game.TurnOneFace(-1, waitUntilRest: how != "while the cube turns");
+        _game.Host.ClearLog();
+        var sticker = _game.RightSticker;
+        switch (how)
+        {
+            case "drag":
+                _game.DragOntoCube(sticker);
+                break;
+            case "flick":
+                _game.FlickSticker(sticker, Page.CubeScreenPoint());
+                break;
+            default:
+                _game.Host.Drag(_game.ScreenOf(sticker), Page.CubeScreenPoint(), 0.05f);
+                break;
+        }
+
+        _game.Host.RunFor(1f);
+        Assert.Single(_game.Host.LogLines, l => l.Text == "Voice: " + EmptySideVoice);
     }
 
     [Fact]
