@@ -16,7 +16,7 @@ public static class Program
         var rest = args.Skip(1).ToArray();
         return command switch
         {
-            "voices" or "sounds" or "music" or "effects" => VoiceForge.Run(command, rest),
+            "voices" or "sounds" or "music" or "effects" or "captions" => VoiceForge.Run(command, rest),
             "pictures" or "fonts" or "text" or "contact-sheet" => PictureForge.Run(command, rest),
             "ui" or "atlases" or "backgrounds" => ArtForge.Run(command, rest),
             "all" => Max(VoiceForge.Run("all", rest), PictureForge.Run("all", rest), ArtForge.Run("all", rest)),
@@ -29,7 +29,7 @@ public static class Program
 
     private static int Help()
     {
-        Console.WriteLine("commands: all | check | voices | effects | music | pictures | ui | atlases | backgrounds | fonts | text | contact-sheet");
+        Console.WriteLine("commands: all | check | voices | captions | effects | music | pictures | ui | atlases | backgrounds | fonts | text | contact-sheet");
         return 0;
     }
 }
