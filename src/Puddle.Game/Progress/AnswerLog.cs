@@ -6,7 +6,7 @@ namespace Puddle.Game.Progress;
 /// <summary>
 /// Where the games tell what the child answered: one call at the place each game judges an answer. Each engine has
 /// its own <see cref="AnswerRecorder"/> over its preferences and clock. Recording never disturbs the game: a fault
-/// is logged as a warning and the game goes on.
+/// is logged as a warning and the game goes on. A host's exercise records nothing (the host keeps its own progress).
 /// </summary>
 public static class AnswerLog
 {
@@ -64,7 +64,7 @@ public static class AnswerLog
 
     private static void Guarded(Action<AnswerRecorder> action)
     {
-        if (GameEngine.Current is not { } engine)
+        if (GameEngine.Current is not { } engine || HostExercise.IsShown())
         {
             return;
         }

@@ -1,6 +1,4 @@
 using Puddle.Engine.Scene;
-using Puddle.Framework.App;
-using Puddle.Game.Games.Rewardable;
 
 namespace Puddle.Game.Progress;
 
@@ -16,18 +14,8 @@ public sealed class PlayClock : Component
     private float _sinceFlush;
     private bool _wasPlaying;
 
-    /// <summary>Whether a game page is the page shown.</summary>
-    public static bool IsPlaying()
-    {
-        try
-        {
-            return EntryPointBase.NavigationController?.ActivPage() is RewardablePageBase { IsActiv: true };
-        }
-        catch (ArgumentOutOfRangeException)
-        {
-            return false;
-        }
-    }
+    /// <summary>Whether a game page is the page shown (not a host's exercise).</summary>
+    public static bool IsPlaying() => HostExercise.ShownGame() is { IsActiv: true } page && !HostExercise.Is(page.GetTasksManager());
 
     protected override void OnUpdate()
     {

@@ -84,7 +84,9 @@ public static class StartMenuPageBuilder
         moreTarget.PageName = "MoreGamesPage";
         moreTarget.HideWhenMissing = true;
         var grownUps = Locked<UIButtonNavigateTo>(content, "GrownUpsButton", common, "settings", new Vector2(width / 2 - 320, height / 2 - 130));
-        grownUps.SceneObject.AddComponent<PageTargetByName>().PageName = GrownUpsPageBuilder.PageName;
+        var grownUpsTarget = grownUps.SceneObject.AddComponent<PageTargetByName>();
+        grownUpsTarget.PageName = GrownUpsPageBuilder.PageName;
+        grownUpsTarget.HideWhenMissing = true;
 
         var volume = BuildVolumeControl(content, common, new Vector2(-width / 2 + 330, height / 2 - 110));
 
