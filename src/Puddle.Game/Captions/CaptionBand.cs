@@ -89,7 +89,7 @@ public static class CaptionBandBuilder
         var band = SceneKit.Child(root, "Band", new Vector2(0, -h / 2f));
         var height = SceneKit.Scaled(SceneKit.EngineOf(application), 170);
         SceneKit.Block(band, "Backdrop", Vector2.Zero, new Vector2(w, height), new Color(0.05f, 0.05f, 0.12f, 0.82f), 0, WidgetPivot.Bottom);
-        var words = SceneKit.Text(band, "Words", "", new Vector2(0, height / 2f), SceneKit.Scaled(SceneKit.EngineOf(application), 64), Color.White, 1, bold: false);
+        var words = SceneKit.Text(band, "Words", "", new Vector2(0, height / 2f), SceneKit.Scaled(SceneKit.EngineOf(application), 76), Color.White, 1, bold: false);
         words.Overflow = LabelOverflow.ShrinkContent;
         words.MultiLine = true;
         words.SetDimensions((int)(w * 0.92f), (int)(height * 0.9f));

@@ -83,6 +83,7 @@ public sealed class AnswerRecorder
         }
 
         record.LastSeen = now;
+        figures.LastSeen = now;
         _pending.Answers++;
         if (right)
         {
@@ -107,9 +108,8 @@ public sealed class AnswerRecorder
             return;
         }
 
-        record.For(game);
         record.Heard++;
-        record.LastSeen = _now();
+        record.LastSeen = record.For(game).LastSeen = _now();
         Progress.WriteItem(key, record);
     }
 

@@ -7,7 +7,7 @@ namespace Puddle.Game.Progress;
 /// What the child did with one letter or word, game by game: how often it was asked, how often it was right at the
 /// first try, how often a wrong one was chosen, which ones were chosen in its place, how often it was heard (learn
 /// sounds plays a letter without asking), and when it was last seen. Stored as one short line of text:
-/// <c>1|yyyyMMddHHmm|HEARD|GAME;ASKED;FIRST;WRONG;b:2,p:1|GAME;…</c>.
+/// <c>1|yyyyMMddHHmm|HEARD|GAME;ASKED;FIRST;WRONG;b:2,p:1;yyyyMMddHHmm|GAME;…</c> (the last date: when the game last met it).
 /// </summary>
 public sealed class ItemRecord
 {
@@ -64,6 +64,7 @@ public sealed class ItemRecord
                 .Append(';').Append(f.FirstTryRight.ToString(CultureInfo.InvariantCulture))
                 .Append(';').Append(f.Wrong.ToString(CultureInfo.InvariantCulture)).Append(';');
             sb.AppendJoin(',', f.Confusions.Select(c => c.Key + ":" + c.Value.ToString(CultureInfo.InvariantCulture)));
+            sb.Append(';').Append(f.LastSeen?.ToString(DateFormat, CultureInfo.InvariantCulture) ?? "");
         }
 
         return sb.ToString();
@@ -102,7 +103,7 @@ public sealed class ItemRecord
         for (var i = 3; i < parts.Length; i++)
         {
             var fields = parts[i].Split(';');
-            if (fields.Length != 5 || !IsName(fields[0]) || record.Games.ContainsKey(fields[0])
+            if (fields.Length != 6 || !IsName(fields[0]) || record.Games.ContainsKey(fields[0])
                 || !TryCount(fields[1], out var asked) || !TryCount(fields[2], out var first) || !TryCount(fields[3], out var wrong)
                 || first > asked)
             {
@@ -114,6 +115,17 @@ public sealed class ItemRecord
             figures.Asked = asked;
             figures.FirstTryRight = first;
             figures.Wrong = wrong;
+            if (fields[5].Length > 0)
+            {
+                if (!DateTime.TryParseExact(fields[5], DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var gameSeen))
+                {
+                    reason = "bad date " + fields[5];
+                    return false;
+                }
+
+                figures.LastSeen = gameSeen;
+            }
+
             if (fields[4].Length == 0)
             {
                 continue;
@@ -152,6 +164,9 @@ public sealed class GameFigures
     public int FirstTryRight { get; set; }
 
     public int Wrong { get; set; }
+
+    /// <summary>When this game last met the item.</summary>
+    public DateTime? LastSeen { get; set; }
 
     /// <summary>What was chosen in its place, with how often.</summary>
     public SortedDictionary<string, int> Confusions { get; } = new(StringComparer.Ordinal);

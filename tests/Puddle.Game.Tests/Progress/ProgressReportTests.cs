@@ -78,6 +78,7 @@ public sealed class ProgressReportTests : IDisposable
         Assert.Equal([("b", "d", 2)], ferris.MixUps);
         var bowling = report.Games.Single(g => g.Game == AnswerLog.Bowling);
         Assert.Equal([("cat", "hat", 1)], bowling.MixUps);
+        Assert.Equal(Start.AddMinutes(2), report.Games.Single(g => g.Game == AnswerLog.PopLetterBubbles).LastSeen);
         Assert.Equal(12.0, report.PlayTime[^1].Minutes);
         Assert.Equal(0.0, report.PlayTime[^2].Minutes);
         Assert.Equal("Sure: a. Practising: b. Heard, not yet asked: e. Often mixed up: d for b.", report.Summary());
@@ -148,9 +149,10 @@ public sealed class ProgressReportTests : IDisposable
     [Theory]
     [InlineData("garbage")]
     [InlineData("2|202701041630|0")]
-    [InlineData("1|202701041630|0|PopLetterBubbles;2;3;0;")]
+    [InlineData("1|202701041630|0|PopLetterBubbles;2;3;0;;")]
     [InlineData("1|notadate|0")]
-    [InlineData("1|202701041630|0|PopLetterBubbles;2;1;0;d")]
+    [InlineData("1|202701041630|0|PopLetterBubbles;2;1;0;;20270104")]
+    [InlineData("1|202701041630|0|PopLetterBubbles;2;1;0;d;")]
     public void A_damaged_record_is_skipped_with_a_warning_and_the_next_answer_starts_it_afresh(string damaged)
     {
         _store.SetString(ProgressStore.LetterPrefix + "b", damaged);
@@ -182,7 +184,7 @@ public sealed class ProgressReportTests : IDisposable
         Assert.Equal(ItemRecord.MaximumConfusions, figures.Confusions.Count);
         Assert.Equal((4, 3, 2), (figures.Confusions["p"], figures.Confusions["q"], figures.Confusions["r"]));
         Assert.Equal((1, 0, 14), (figures.Asked, figures.FirstTryRight, figures.Wrong));
-        Assert.True(text.Length < 120, text);
+        Assert.True(text.Length < 140, text);
     }
 
     private static (int Width, int Height, byte[] Pixels) DecodePng(byte[] png)

@@ -192,7 +192,7 @@ public sealed class ProgressReport
             asked += f.Asked;
             first += f.FirstTryRight;
             wrong += f.Wrong;
-            if (record.LastSeen is { } s && (seen == null || s > seen))
+            if (f.LastSeen is { } s && (seen == null || s > seen))
             {
                 seen = s;
             }
