@@ -63,6 +63,12 @@ public class GrownUpsPage : PageBase
         CloseConfirm();
         Refresh();
         RefreshSettings();
+        if (ExportNote != null)
+        {
+            ExportNote.Text = DataFolder() is { } folder
+                ? $"Saves the figures (CSV) and the chart (PNG) in {folder}"
+                : "This game keeps no data folder, so nothing can be saved.";
+        }
     }
 
     /// <summary>Reads the progress again and fills the report.</summary>
@@ -126,6 +132,17 @@ public class GrownUpsPage : PageBase
     {
         var report = Report ?? ProgressReport.Read(AnswerLog.For(Engine).Progress, Time.Now);
         var folder = DataFolder();
+        if (folder == null)
+        {
+            Log.Warning("GrownUpsPage: the game keeps no data folder (its progress lives in memory), so the report was not saved");
+            if (ExportNote != null)
+            {
+                ExportNote.Text = "This game keeps no data folder, so nothing can be saved.";
+            }
+
+            return;
+        }
+
         try
         {
             Exported = ReportExport.Write(report, folder, Time.Now);
@@ -145,16 +162,11 @@ public class GrownUpsPage : PageBase
         }
     }
 
-    /// <summary>Where the exports go: the folder of the progress store (the working folder for a store in memory).</summary>
-    public string DataFolder()
+    /// <summary>Where the exports go: the folder of the progress store; null when the progress lives in memory.</summary>
+    public string? DataFolder()
     {
-        if (Engine.DataFolder is { Length: > 0 } folder)
-        {
-            return folder;
-        }
-
         var database = Engine.Preferences.DatabasePath;
-        return database != null && Path.GetDirectoryName(database) is { Length: > 0 } d ? d : Environment.CurrentDirectory;
+        return database != null && Path.GetDirectoryName(database) is { Length: > 0 } folder ? folder : Engine.DataFolder;
     }
 
     public void ShowKnows(bool knows)
