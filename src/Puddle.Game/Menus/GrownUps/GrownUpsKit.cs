@@ -56,6 +56,7 @@ public static class GrownUpsKit
         var button = sprite.SceneObject.AddComponent<UIButtonSimple>();
         button.Click += (_, _) => onClick();
         var label = SceneKit.Text(sprite.SceneObject, "Label", text, new Vector2(0, 4), fontSize, Color.White, 34);
+        label.Overflow = LabelOverflow.ResizeFreely;
         label.SetOutline(new Color(0f, 0f, 0f, 0.25f), 2f);
         return (button, label, sprite);
     }
