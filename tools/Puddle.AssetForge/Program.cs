@@ -17,7 +17,7 @@ public static class Program
         var rest = args.Skip(1).ToArray();
         return command switch
         {
-            "voices" or "sounds" or "music" or "effects" => VoiceForge.Run(command, rest),
+            "voices" or "sounds" or "music" or "effects" or "captions" => VoiceForge.Run(command, rest),
             "pictures" or "fonts" or "text" or "contact-sheet" => PictureForge.Run(command, rest),
             "ui" or "atlases" or "backgrounds" or "icon" => ArtForge.Run(command, rest),
             "bundles" => BundleForge.Run(rest),
@@ -31,7 +31,7 @@ public static class Program
 
     private static int Help()
     {
-        Console.WriteLine("commands: all | check | bundles | voices | effects | music | pictures | ui | atlases | backgrounds | icon | fonts | text | contact-sheet");
+        Console.WriteLine("commands: all | check | bundles | voices | captions | effects | music | pictures | ui | atlases | backgrounds | icon | fonts | text | contact-sheet");
         return 0;
     }
 }

@@ -72,7 +72,7 @@ public sealed class AudioPlayer : Component
             _volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
             if (_voice != null)
             {
-                AudioOrNull?.SetVoiceVolume(_voice, _volume);
+                AudioOrNull?.SetVoiceVolume(_voice, _volume * (AudioOrNull?.KindVolume(Kind) ?? 1f));
             }
         }
     }
@@ -388,7 +388,7 @@ public sealed class AudioPlayer : Component
     {
         if (_voice != null)
         {
-            audio.SetVoiceVolume(_voice, _volume);
+            audio.SetVoiceVolume(_voice, _volume * audio.KindVolume(Kind));
         }
     }
 
@@ -446,7 +446,7 @@ public sealed class AudioPlayer : Component
 
         StopVoice(audio);
 
-        _voice = audio.StartVoice(_clip, _volume, _loop, (float)offset, announce ? Kind : null);
+        _voice = audio.StartVoice(_clip, _volume * audio.KindVolume(Kind), _loop, (float)offset, announce ? Kind : null);
         _startAnnounced = announce;
         _state = PlayState.Playing;
         _playStart = audio.Now;

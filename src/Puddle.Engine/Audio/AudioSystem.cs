@@ -18,6 +18,8 @@ public sealed class AudioSystem : IDisposable
     private readonly MusicTrack[] _tracks;
     private float _volume = 1f;
     private float _musicVolume = 1f;
+    private float _voiceVolume = 1f;
+    private float _effectVolume = 1f;
     private bool _muted;
 
     internal AudioSystem(GameEngine engine, IAudioDevice device)
@@ -61,6 +63,31 @@ public sealed class AudioSystem : IDisposable
             RefreshVolumes();
         }
     }
+
+    /// <summary>Volume of the voice players, 0..1, on top of their own volumes.</summary>
+    public float VoiceVolume
+    {
+        get => _voiceVolume;
+        set
+        {
+            _voiceVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+            RefreshVolumes();
+        }
+    }
+
+    /// <summary>Volume of the effect players, 0..1, on top of their own volumes.</summary>
+    public float EffectVolume
+    {
+        get => _effectVolume;
+        set
+        {
+            _effectVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
+            RefreshVolumes();
+        }
+    }
+
+    /// <summary>Raised in the frame a new sound starts (not a seek or a resume), with its clip and kind; captions follow the voices with it.</summary>
+    public event Action<AudioClip, SoundKind>? SoundStarted;
 
     /// <summary>The two looping background tracks.</summary>
     public IReadOnlyList<MusicTrack> Tracks => _tracks;
@@ -288,7 +315,27 @@ public sealed class AudioSystem : IDisposable
         {
             _engine.Log.Debug($"{KindName(kind)}: {clip.Name}");
         }
+
+        if (SoundStarted is { } started)
+        {
+            try
+            {
+                started(clip, kind);
+            }
+            catch (Exception e)
+            {
+                _engine.Log.Exception(e, $"Audio: a listener of the start of {clip.Name}");
+            }
+        }
     }
+
+    /// <summary>The volume of a kind of player: voices, effects or music.</summary>
+    internal float KindVolume(SoundKind kind) => kind switch
+    {
+        SoundKind.Voice => _voiceVolume,
+        SoundKind.Music => _musicVolume,
+        _ => _effectVolume,
+    };
 
     private static string KindName(SoundKind kind) => kind switch
     {

@@ -9,10 +9,13 @@ using Puddle.Game.Games.LearnSounds;
 using Puddle.Game.Games.MakeWords;
 using Puddle.Game.Games.PopLetterBubbles;
 using Puddle.Game.Games.WhackMole;
+using Puddle.Game.Captions;
 using Puddle.Game.Kit;
 using Puddle.Game.Menus.MoreGames;
+using Puddle.Game.Menus.GrownUps;
 using Puddle.Game.Menus.SelectGame;
 using Puddle.Game.Menus.StartMenu;
+using Puddle.Game.Progress;
 using Puddle.Game.Rewards;
 
 namespace Puddle.Game.App;
@@ -65,6 +68,9 @@ public static class GameSceneBuilder
 
         var curtains = CurtainsBuilder.Build(root, w, h);
         curtains.SceneObject.SetActive(false);
+        CaptionBandBuilder.Build(root, w, h);
+        root.AddComponent<PlayClock>();
+        FamilySettings.Apply(engine);
 
         app.StartPage = startPage;
         app.LoadingSplashScreenTemplate = curtains.SceneObject;
@@ -105,6 +111,7 @@ public static class GameSceneBuilder
             parent => FerrisWheelPageBuilder.Build(parent, w, h),
             parent => IdentifyVowelPageBuilder.Build(parent, w, h),
             parent => WackMolePageBuilder.Build(parent, w, h),
+            parent => GrownUpsPageBuilder.Build(parent, w, h),
         };
 
         pages.Add(parent => app.DecoratingPlatformPage = DecoratingPlatformPageBuilder.Build(parent, w, h));

@@ -29,6 +29,10 @@ public class OptionsProvider : OptionsProviderBase
     public const string Rewards_NeedChoosePlatformName = "Rewards_NeedChoosePlatformName";
     public const string Rewards_CurrentPlatformIdName = "Rewards_CurrentPlatformId";
     public const string Rewards_AssembleHintPlayedName = "Rewards_AssembleHintPlayed";
+    public const string Settings_VoiceVolumeName = "Settings_VoiceVolume";
+    public const string Settings_EffectsVolumeName = "Settings_EffectsVolume";
+    public const string Settings_MusicVolumeName = "Settings_MusicVolume";
+    public const string Settings_CaptionsName = "Settings_Captions";
     public const string Network_EnabledName = Framework.Promo.Net.NetworkGate.EnabledOptionName;
 
     /// <summary>Options over the preferences of the engine running on this thread.</summary>
@@ -159,6 +163,34 @@ public class OptionsProvider : OptionsProviderBase
     {
         get => GetValue(Rewards_AssembleHintPlayedName, false);
         set => Save(Rewards_AssembleHintPlayedName, value);
+    }
+
+    /// <summary>Volume of the voices chosen by a grown-up, 0..1 (on top of the game's own levels).</summary>
+    public float Settings_VoiceVolume
+    {
+        get => GetValue(Settings_VoiceVolumeName, 1f);
+        set => Save(Settings_VoiceVolumeName, value);
+    }
+
+    /// <summary>Volume of the sound effects chosen by a grown-up, 0..1.</summary>
+    public float Settings_EffectsVolume
+    {
+        get => GetValue(Settings_EffectsVolumeName, 1f);
+        set => Save(Settings_EffectsVolumeName, value);
+    }
+
+    /// <summary>Volume of the background music chosen by a grown-up, 0..1.</summary>
+    public float Settings_MusicVolume
+    {
+        get => GetValue(Settings_MusicVolumeName, 1f);
+        set => Save(Settings_MusicVolumeName, value);
+    }
+
+    /// <summary>Whether every voice prompt shows its words in a band at the bottom of the screen.</summary>
+    public bool Settings_Captions
+    {
+        get => GetValue(Settings_CaptionsName, false);
+        set => Save(Settings_CaptionsName, value);
     }
 
     /// <summary>

@@ -3,6 +3,7 @@ using Puddle.Engine.Diagnostics;
 using Puddle.Engine.Resources;
 using Puddle.Framework.Storage;
 using Puddle.Game.App;
+using Puddle.Game.Progress;
 using Puddle.Game.Rewards;
 
 namespace Puddle.Game.Automation;
@@ -35,6 +36,8 @@ public sealed class OptionsMonkeyCheck : MonkeyCheck
         OptionsProvider.IdentifyVowelIntroShowedName,
         OptionsProvider.Rewards_NeedChoosePlatformName,
         OptionsProvider.Rewards_AssembleHintPlayedName,
+        OptionsProvider.Settings_CaptionsName,
+        OptionsProvider.Network_EnabledName,
     ];
 
     private readonly HashSet<string> _unchecked = new(StringComparer.Ordinal);
@@ -81,6 +84,13 @@ public sealed class OptionsMonkeyCheck : MonkeyCheck
             else if (key.EndsWith(OptionsProviderBase.ValueSufix, StringComparison.Ordinal))
             {
                 names.Add(key[..^OptionsProviderBase.ValueSufix.Length]);
+            }
+            else if (key.StartsWith(ProgressStore.Prefix, StringComparison.Ordinal))
+            {
+                if (JudgeProgress(key, store.GetString(key, "")) is { } problem)
+                {
+                    return $"progress record \"{key}\": {problem}";
+                }
             }
             else
             {
@@ -148,6 +158,10 @@ public sealed class OptionsMonkeyCheck : MonkeyCheck
             case OptionsProvider.LearnSounds_LastUnlockedLetterName:
             case OptionsProvider.BuildBlocks_LastUnlockedLetterName:
                 return value is int unlocked ? (unlocked is >= 0 and <= Letters ? null : "not a count of letters (0 to 26)") : "not an integer";
+            case OptionsProvider.Settings_VoiceVolumeName:
+            case OptionsProvider.Settings_EffectsVolumeName:
+            case OptionsProvider.Settings_MusicVolumeName:
+                return value is float volume ? (volume is >= 0f and <= 1f ? null : "a volume outside 0 to 1") : "not a float";
             case OptionsProvider.MakeWords_WordToOpenIndexName:
                 return value is int word ? (word >= 0 ? null : "a word index below zero") : "not an integer";
             case OptionsProvider.Rewards_CurrentPlatformIdName:
@@ -162,6 +176,22 @@ public sealed class OptionsMonkeyCheck : MonkeyCheck
                 _unchecked.Add(name);
                 return null;
         }
+    }
+
+    /// <summary>A progress record must read: an item record for letters and words, play totals for days, weeks and older time.</summary>
+    private static string? JudgeProgress(string key, string text)
+    {
+        if (key.StartsWith(ProgressStore.LetterPrefix, StringComparison.Ordinal) || key.StartsWith(ProgressStore.WordPrefix, StringComparison.Ordinal))
+        {
+            return ItemRecord.TryParse(text, out _, out var reason) ? null : "does not read: " + reason;
+        }
+
+        if (key.StartsWith(ProgressStore.DayPrefix, StringComparison.Ordinal) || key.StartsWith(ProgressStore.WeekPrefix, StringComparison.Ordinal) || key == ProgressStore.OlderKey)
+        {
+            return PlayTotals.TryParse(text, out _) ? null : "the play totals do not read";
+        }
+
+        return "not a kind of progress record";
     }
 
     private string? JudgeStickers(string text)

@@ -48,6 +48,10 @@ public sealed class OptionsProviderTests : IDisposable
         { "Rewards_NeedChoosePlatform", "Rewards_NeedChoosePlatformName", "Boolean", true, false },
         { "Rewards_CurrentPlatformId", "Rewards_CurrentPlatformId", "String", "", "platform_2" },
         { "Rewards_AssembleHintPlayed", "Rewards_AssembleHintPlayed", "Boolean", false, true },
+        { "Settings_VoiceVolume", "Settings_VoiceVolume", "Float", 1f, 0.5f },
+        { "Settings_EffectsVolume", "Settings_EffectsVolume", "Float", 1f, 0.25f },
+        { "Settings_MusicVolume", "Settings_MusicVolume", "Float", 1f, 0f },
+        { "Settings_Captions", "Settings_Captions", "Boolean", false, true },
         { "Network_Enabled", "Network_Enabled", "Boolean", false, true },
     };
 

@@ -8,6 +8,10 @@ namespace Puddle.AssetForge.Voices;
 /// <param name="Spoken">Human-readable form of what is said, phone words shown in brackets.</param>
 internal sealed record VoiceClip(string ResourcePath, string Text, IReadOnlyDictionary<string, string> Lexicon, double Rate, string Spoken)
 {
+    /// <summary>The words a reader sees for the clip: placeholders filled with plain letters and words, phone words
+    /// turned back into the letter they name or sound.</summary>
+    public string Caption { get; init; } = "";
+
     /// <summary>A stable fingerprint of everything that shapes the rendered audio.</summary>
     public string Fingerprint(string settingsKey)
     {

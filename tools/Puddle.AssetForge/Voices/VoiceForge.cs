@@ -2,7 +2,8 @@ namespace Puddle.AssetForge.Voices;
 
 /// <summary>
 /// Voices, effects and music: rendered, trimmed, normalised, written as mono OGG under assets/Sounds.
-/// Commands: "voices", "effects", "music", "sounds" (all three), "all" (the same), "check".
+/// Commands: "voices", "effects", "music", "sounds" (all three), "all" (the same), "check", "captions" (the captions
+/// file alone; "voices" and "sounds" write it too).
 /// Options: --force (re-render even when the recipe is unchanged), --only TEXT (names containing TEXT),
 /// --list (check prints a line per file with its length, peak and loudness), --spot (check also transcribes what
 /// Festival says for the letter sounds, letter names and accent pairs and compares it with the script).
@@ -30,6 +31,10 @@ public static class VoiceForge
                     RequireTools("festival", "sox", "oggenc");
                     VoiceRenderer.Render(paths, options);
                     SoundCatalog.WriteNames(paths);
+                    CaptionWriter.Write(paths);
+                    return 0;
+                case "captions":
+                    CaptionWriter.Write(paths);
                     return 0;
                 case "effects":
                     RequireTools("sox", "oggenc");
@@ -47,6 +52,7 @@ public static class VoiceForge
                     EffectRenderer.RenderEffects(paths, options);
                     EffectRenderer.RenderMusic(paths, options);
                     SoundCatalog.WriteNames(paths);
+                    CaptionWriter.Write(paths);
                     return SoundCheck.Run(paths, options);
                 case "check":
                     RequireTools("sox");

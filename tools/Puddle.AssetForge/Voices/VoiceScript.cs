@@ -47,9 +47,9 @@ internal sealed partial class VoiceScript
     {
         foreach (var family in Model.Families)
             foreach (var vars in Members(family.Each))
-                Add(Fill(family.Pattern, vars, null), Fill(family.Say, vars, family.Accent), family.Rate, family.Accent);
+                Add(Fill(family.Pattern, vars, null), Fill(family.Say, vars, family.Accent), family.Rate, family.Accent, CaptionOf(family.Say, vars));
         foreach (var (name, text) in Model.Prompts)
-            Add(name, text, "prompt", "gb");
+            Add(name, text, "prompt", "gb", CaptionOf(text, new Dictionary<string, string>()));
         var duplicates = Clips.GroupBy(c => c.ResourcePath, StringComparer.OrdinalIgnoreCase).Where(g => g.Count() > 1).Select(g => g.Key).ToList();
         if (duplicates.Count > 0)
             throw new InvalidDataException("voice names defined twice: " + string.Join(", ", duplicates));
@@ -127,7 +127,30 @@ internal sealed partial class VoiceScript
         });
     }
 
-    private void Add(string name, string say, string rateName, string accent)
+    /// <summary>
+    /// The caption of a text: letter placeholders become the letter itself, word placeholders the plain word, and an
+    /// inline phone word the letter whose name or sound it is (the phones themselves when no letter has them).
+    /// </summary>
+    private string CaptionOf(string template, Dictionary<string, string> vars)
+    {
+        var plain = Placeholder().Replace(template, m =>
+        {
+            var key = m.Groups[1].Value;
+            if (key is "sound" or "name" or "name_us" && vars.TryGetValue("letter", out var letter))
+                return letter;
+            return vars.TryGetValue(key, out var value) ? value : m.Value;
+        });
+        return PhoneWord().Replace(plain, m =>
+        {
+            var phones = m.Groups[1].Value.Trim();
+            foreach (var (letter, data) in Model.Letters)
+                if (phones == data.Name || phones == data.Sound || phones == data.NameUs)
+                    return letter;
+            return phones;
+        });
+    }
+
+    private void Add(string name, string say, string rateName, string accent, string caption)
     {
         if (!Model.Rates.TryGetValue(rateName, out var rate))
             throw new InvalidDataException($"unknown rate \"{rateName}\" for {name}");
@@ -139,7 +162,7 @@ internal sealed partial class VoiceScript
             lexicon[token] = ToSyllables(phones);
             return token;
         });
-        Clips.Add(new VoiceClip("Sounds/" + name, text, lexicon, rate, say));
+        Clips.Add(new VoiceClip("Sounds/" + name, text, lexicon, rate, say) { Caption = caption });
     }
 
     /// <summary>A lexicon headword for a phone string: lower-case letters only, so Festival reads it as one word.</summary>

@@ -8,6 +8,7 @@ using Puddle.Framework.Input;
 using Puddle.Framework.Ui.Utilities;
 using Puddle.Game.App;
 using Puddle.Game.Games.Rewardable;
+using Puddle.Game.Progress;
 
 namespace Puddle.Game.Games.Bowling;
 
@@ -389,11 +390,13 @@ public class BowlingPage : RewardablePageBase
         var player = Application.AppMediaPlayer;
         if (manager == null || answer == null || !manager.Match(answer.Value))
         {
+            AnswerLog.Record(AnswerLog.Bowling, manager?.CurrentTask?.WordForCard, answer?.Value, false);
             player?.PlayIncorrectSound();
             BallToStart();
             return;
         }
 
+        AnswerLog.Record(AnswerLog.Bowling, manager.CurrentTask?.WordForCard, answer.Value, true);
         CurrentBall?.SceneObject.SetActive(false);
         IncreasePassedLevelCount();
         var finished = NeedShowAchivement();

@@ -12,6 +12,7 @@ using Puddle.Framework.Ui.Layout;
 using Puddle.Game.App;
 using Puddle.Game.Games.LetterCube;
 using Puddle.Game.Games.Rewardable;
+using Puddle.Game.Progress;
 
 namespace Puddle.Game.Games.BuildLetterBlocks;
 
@@ -842,6 +843,7 @@ public class BuildLetterBlocksPage : RewardablePageBase
             return;
         }
 
+        AnswerLog.Record(AnswerLog.BuildLetterBlocks, face.IsEmpty ? CurrentLetter : null, answer.Letter);
         if (face.IsEmpty && answer.Letter == CurrentLetter)
         {
             PasteSticker(answer, face);

@@ -8,6 +8,7 @@ using Puddle.Framework.App;
 using Puddle.Framework.Ui.Utilities;
 using Puddle.Game.App;
 using Puddle.Game.Games.Rewardable;
+using Puddle.Game.Progress;
 
 namespace Puddle.Game.Games.FerrisWheel;
 
@@ -306,6 +307,7 @@ public class FerrisWheelPage : RewardablePageBase
 
         StartHint();
         var player = Application.AppMediaPlayer;
+        AnswerLog.Record(AnswerLog.FerrisWheel, cabin.CorrectLetter, kid.Letter);
         if (kid.Letter == cabin.CorrectLetter)
         {
             Log.Debug($"{Name}: {kid.Name} ({kid.Letter}) climbs into {cabin.Name} ({cabin.Prefix?.Text}_)");

@@ -6,6 +6,7 @@ using Puddle.Framework.Ui.Layout;
 using Puddle.Framework.Ui.Utilities;
 using Puddle.Game.App;
 using Puddle.Game.Games.Rewardable;
+using Puddle.Game.Progress;
 
 namespace Puddle.Game.Games.IdentifyVowel;
 
@@ -329,6 +330,7 @@ public class IdentifyVowelPage : RewardablePageBase
             return;
         }
 
+        AnswerLog.Record(AnswerLog.IdentifyVowel, IsCorrectLetter(duck) ? duck.Letter : AnswerLog.Vowel, duck.Letter, IsCorrectLetter(duck));
         if (!IsCorrectLetter(duck))
         {
             gun.FireAnimation(null);

@@ -10,6 +10,7 @@ using Puddle.Framework.Promo.NativeBridge;
 using Puddle.Game.App;
 using Puddle.Game.Games.LetterCube;
 using Puddle.Game.Games.Rewardable;
+using Puddle.Game.Progress;
 
 namespace Puddle.Game.Games.LearnSounds;
 
@@ -579,6 +580,7 @@ public class LearnSoundsPage : RewardablePageBase
     {
         StopCubeReminder();
         StopNextButtonHint();
+        AnswerLog.Heard(AnswerLog.LearnSounds, AllLetters.ElementAtOrDefault(CurrentLetterIndex));
         IncreasePassedLevelCount();
         if (NeedShowAchivement())
         {

@@ -12,6 +12,7 @@ using Puddle.Game.App;
 using Puddle.Game.Games.LetterCube;
 using Puddle.Game.Games.Rewardable;
 using Scaler = Puddle.Framework.Ui.Layout.Scaler;
+using Puddle.Game.Progress;
 
 namespace Puddle.Game.Games.MakeWords;
 
@@ -397,6 +398,7 @@ public class MakeWordsPage : RewardablePageBase
         }
 
         _activePiece = null;
+        AnswerLog.Record(AnswerLog.MakeWords, piece.Letter, piece.Letter);
         piece.SnapOnTargetPosition(OnPieceSnapped);
         if (!IsWordAssembled)
         {
@@ -453,8 +455,9 @@ public class MakeWordsPage : RewardablePageBase
             return;
         }
 
-        if (Pieces.Any(other => other && !ReferenceEquals(other, piece) && piece.IsNearly(other.TargetLocalPosition)))
+        if (Pieces.FirstOrDefault(other => other && !ReferenceEquals(other, piece) && piece.IsNearly(other.TargetLocalPosition)) is { } place)
         {
+            AnswerLog.Record(AnswerLog.MakeWords, place.Letter, piece.Letter, false);
             piece.MoveBackToStart();
         }
 

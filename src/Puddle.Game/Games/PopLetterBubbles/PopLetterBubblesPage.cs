@@ -8,6 +8,7 @@ using Puddle.Framework.Promo.NativeBridge;
 using Puddle.Framework.Ui.Utilities;
 using Puddle.Game.App;
 using Puddle.Game.Games.Rewardable;
+using Puddle.Game.Progress;
 
 namespace Puddle.Game.Games.PopLetterBubbles;
 
@@ -232,6 +233,7 @@ public class PopLetterBubblesPage : RewardablePageBase
             return;
         }
 
+        AnswerLog.Record(AnswerLog.PopLetterBubbles, CurrentLetter, bubble.Letter);
         if (!string.Equals(bubble.Letter, CurrentLetter, StringComparison.Ordinal))
         {
             bubble.Error();

@@ -2,6 +2,7 @@ using System.Globalization;
 using Puddle.Engine.Ui;
 using Puddle.Framework.Ui.Utilities;
 using Puddle.Game.App;
+using Puddle.Game.Progress;
 
 namespace Puddle.Game.Games.WhackMole;
 
@@ -110,6 +111,7 @@ public class WakeMoleTimeGame : WackMoleGameBase
             return;
         }
 
+        AnswerLog.Record(AnswerLog.WhackMole, _correctLetter, mole.Letter);
         if (mole.Letter != _correctLetter)
         {
             mole.OnLampAndMoveDown(false);

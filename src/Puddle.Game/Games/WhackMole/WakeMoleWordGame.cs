@@ -6,6 +6,7 @@ using Puddle.Framework.Animation;
 using Puddle.Framework.Ui.ProgressBar;
 using Puddle.Framework.Ui.Utilities;
 using Puddle.Game.App;
+using Puddle.Game.Progress;
 
 namespace Puddle.Game.Games.WhackMole;
 
@@ -110,6 +111,7 @@ public class WakeMoleWordGame : WackMoleGameBase
             return;
         }
 
+        AnswerLog.Record(AnswerLog.WhackMole, task.Letter.ToString(), mole.Letter);
         if (mole.Letter != task.Letter.ToString())
         {
             WackMolePage.LogVoices(SoundName.WackMoleWordIncorrectVoice);

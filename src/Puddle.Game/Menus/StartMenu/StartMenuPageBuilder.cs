@@ -6,6 +6,7 @@ using Puddle.Engine.Scene;
 using Puddle.Engine.Ui;
 using Puddle.Framework.App.Buttons;
 using Puddle.Framework.Ui.Layout;
+using Puddle.Game.Menus.GrownUps;
 using Puddle.Game.Menus.SelectGame;
 using Puddle.Game.Kit;
 
@@ -82,6 +83,10 @@ public static class StartMenuPageBuilder
         var moreTarget = more.SceneObject.AddComponent<PageTargetByName>();
         moreTarget.PageName = "MoreGamesPage";
         moreTarget.HideWhenMissing = true;
+        var grownUps = Locked<UIButtonNavigateTo>(content, "GrownUpsButton", common, "settings", new Vector2(width / 2 - 320, height / 2 - 130));
+        var grownUpsTarget = grownUps.SceneObject.AddComponent<PageTargetByName>();
+        grownUpsTarget.PageName = GrownUpsPageBuilder.PageName;
+        grownUpsTarget.HideWhenMissing = true;
 
         var volume = BuildVolumeControl(content, common, new Vector2(-width / 2 + 330, height / 2 - 110));
 
