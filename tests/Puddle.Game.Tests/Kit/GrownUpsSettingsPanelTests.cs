@@ -14,29 +14,39 @@ public sealed class GrownUpsSettingsPanelTests
         using var game = GameHost.Start();
         var options = Application.AppOptions!;
         options.SaveFloat(GrownUpsSettingsPanel.MusicVolumeOption, 0.25f);
-        var helper = GrownUpsSettingsPanel.Build(game.App.SceneObject, options, 1280, 800);
+        var changes = 0;
+        var atlas = SceneKit.LoadAtlas(game.Host.Engine, SceneKit.CommonAtlasPath);
+        // The panel on a layer of its own above the start menu, as a page would hold it.
+        var host = game.App.SceneObject.AddChild("GrownUpsSettings");
+        host.AddComponent<Panel>().Depth = 60;
+        var helper = GrownUpsSettingsPanel.Build(host, options, atlas, () => changes++);
         game.Host.Step(2);
 
         var rows = helper.Controls;
-        Assert.Equal(["Grown-ups' settings", "Sound volume", "Music volume", "Use the internet", "Captions"],
-            rows.Select(r => r.FindChild("Label")!.GetComponent<Label>()!.Text));
-        var network = rows[3].GetComponent<SettingsCheckbox>()!;
+        Assert.Equal(["Voice", "Sound effects", "Music", "Captions", "Network"],
+            rows.Select(r => r.FindChild("Title")!.GetComponent<Label>()!.Text));
+        var network = rows[4].GetComponent<SettingsCheckbox>()!;
         Assert.False(network.Value);
         Assert.False(GrownUpsSettingsPanel.NetworkAllowed(options));
         Assert.Equal(0.25f, rows[2].GetComponent<SettingsSlider>()!.Value);
         Assert.Equal(0.25f, rows[2].GetComponentsInChildren<Slider>()[0].Value);
+        Assert.Equal(0.25f, options.Settings_MusicVolume);
 
-        game.Host.Tap(rows[3]);
+        game.Host.Tap(rows[4].FindChild("Switch")!);
         game.Host.Step(2);
         Assert.True(network.Value);
         Assert.True(GrownUpsSettingsPanel.NetworkAllowed(options));
         Assert.True(options.Network_Enabled, "the switch is the one the network features read");
+        Assert.Equal(1, changes);
 
-        var track = rows[1].FindChild("Track")!;
-        var left = game.Host.WorldToScreen(track.Transform.Position - new System.Numerics.Vector3(track.GetComponent<TextureWidget>()!.Width * 0.5f * track.Transform.LossyScale.X, 0, 0), track.Layer);
+        var track = rows[0].FindChild("Slider")!;
+        var left = game.Host.WorldToScreen(track.Transform.Position - new System.Numerics.Vector3(track.GetComponent<SpriteWidget>()!.Width * 0.5f * track.Transform.LossyScale.X, 0, 0), track.Layer);
         game.Host.Tap(left);
         game.Host.Step(2);
-        Assert.InRange(GrownUpsSettingsPanel.SoundVolume(options), 0f, 0.1f);
+        Assert.InRange(GrownUpsSettingsPanel.VoiceVolume(options), 0f, 0.1f);
+        Assert.InRange(options.Settings_VoiceVolume, 0f, 0.1f);
+        Assert.Equal(1f, options.Settings_EffectsVolume);
+        Assert.True(changes >= 2);
         Assert.Empty(game.Host.Errors);
     }
 }

@@ -2,8 +2,9 @@ using System.Globalization;
 using Puddle.Engine.Scene;
 using Puddle.Engine.Ui;
 using Puddle.Framework.App;
-using Puddle.Framework.App.Buttons;
+using Puddle.Framework.Ui.Settings;
 using Puddle.Game.App;
+using Puddle.Game.Kit;
 using Puddle.Game.Progress;
 
 namespace Puddle.Game.Menus.GrownUps;
@@ -31,11 +32,12 @@ public class GrownUpsPage : PageBase
     public Label? Summary;
     public Label? ExportNote;
 
-    public Slider? VoiceVolume;
-    public Slider? EffectsVolume;
-    public Slider? MusicVolume;
-    public UIButtonSimple? CaptionsSwitch;
-    public UIButtonSimple? NetworkSwitch;
+    public SettingsSlider? VoiceVolume;
+    public SettingsSlider? EffectsVolume;
+    public SettingsSlider? MusicVolume;
+    public SettingsCheckbox? CaptionsSwitch;
+    public SettingsCheckbox? NetworkSwitch;
+    public SettingsButtonSimple? StartAgainButton;
 
     /// <summary>The confirmation of "start again" (two steps), its message and its yes button's label.</summary>
     public SceneObject? Confirm;
@@ -251,32 +253,33 @@ public class GrownUpsPage : PageBase
         Confirm?.SetActive(false);
     }
 
+    /// <summary>Shows the stored settings on their controls (they may have changed since the page was last shown).</summary>
     private void RefreshSettings()
     {
         var o = Options;
         if (VoiceVolume != null)
         {
-            SettingsSectionBuilder.ShowVolume(VoiceVolume, o.Settings_VoiceVolume);
+            GrownUpsSettingsPanel.ShowVolume(VoiceVolume, o.Settings_VoiceVolume);
         }
 
         if (EffectsVolume != null)
         {
-            SettingsSectionBuilder.ShowVolume(EffectsVolume, o.Settings_EffectsVolume);
+            GrownUpsSettingsPanel.ShowVolume(EffectsVolume, o.Settings_EffectsVolume);
         }
 
         if (MusicVolume != null)
         {
-            SettingsSectionBuilder.ShowVolume(MusicVolume, o.Settings_MusicVolume);
+            GrownUpsSettingsPanel.ShowVolume(MusicVolume, o.Settings_MusicVolume);
         }
 
         if (CaptionsSwitch != null)
         {
-            SettingsSectionBuilder.ShowSwitch(CaptionsSwitch, o.Settings_Captions);
+            GrownUpsSettingsPanel.ShowSwitch(CaptionsSwitch, o.Settings_Captions);
         }
 
         if (NetworkSwitch != null)
         {
-            SettingsSectionBuilder.ShowSwitch(NetworkSwitch, o.Network_Enabled);
+            GrownUpsSettingsPanel.ShowSwitch(NetworkSwitch, o.Network_Enabled);
         }
     }
 

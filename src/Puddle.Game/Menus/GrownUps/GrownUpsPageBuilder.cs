@@ -4,6 +4,7 @@ using Puddle.Engine.Scene;
 using Puddle.Engine.Ui;
 using Puddle.Framework.App.Buttons;
 using Puddle.Framework.Resources;
+using Puddle.Framework.Ui.Settings;
 using Puddle.Game.App;
 using Puddle.Game.Kit;
 using Puddle.Game.Progress;
@@ -14,7 +15,7 @@ namespace Puddle.Game.Menus.GrownUps;
 /// <summary>
 /// Builds the grown-ups' page on a 1200-pixel-high reference screen in "Content": the back button and the title,
 /// the two tabs, the report ("Knows": the alphabet chart, the play-time bars, the games table, the plain words, the
-/// export) and the settings ("Settings", one <see cref="SettingsSectionBuilder"/> method per setting), and the
+/// export) and the settings ("Settings", the framework's settings controls of <see cref="GrownUpsSettingsPanel"/> and "start again"), and the
 /// confirmation of "start again".
 /// </summary>
 public static class GrownUpsPageBuilder
@@ -137,20 +138,14 @@ public static class GrownUpsPageBuilder
     {
         var settings = SceneKit.Child(content, "Settings", Vector2.Zero);
         page.SettingsSection = settings;
-        OptionsProvider Options() => new(engine.Preferences, engine.Log);
-        void Changed() => FamilySettings.Apply(engine);
-
-        page.VoiceVolume = SettingsSectionBuilder.Volume(settings, atlas, "VoiceVolume", "Voice", 250,
-            () => Options().Settings_VoiceVolume, v => { Options().Settings_VoiceVolume = v; Changed(); });
-        page.EffectsVolume = SettingsSectionBuilder.Volume(settings, atlas, "EffectsVolume", "Sound effects", 140,
-            () => Options().Settings_EffectsVolume, v => { Options().Settings_EffectsVolume = v; Changed(); });
-        page.MusicVolume = SettingsSectionBuilder.Volume(settings, atlas, "MusicVolume", "Music", 30,
-            () => Options().Settings_MusicVolume, v => { Options().Settings_MusicVolume = v; Changed(); });
-        page.CaptionsSwitch = SettingsSectionBuilder.Switch(settings, atlas, "Captions", "Captions", "Shows the words of every spoken prompt at the bottom of the screen.", -100,
-            () => Options().Settings_Captions, on => Options().Settings_Captions = on);
-        page.NetworkSwitch = SettingsSectionBuilder.Switch(settings, atlas, "Network", "Network", "Lets the game look for news and more games. Off until you turn it on.", -220,
-            () => Options().Network_Enabled, on => Options().Network_Enabled = on);
-        SettingsSectionBuilder.Action(settings, atlas, "StartAgain", "Start again", "Start again", "Clears your child's progress; asks twice, keeps a copy.", -370, page.AskStartAgain);
+        var helper = GrownUpsSettingsPanel.Build(settings, new OptionsProvider(engine.Preferences, engine.Log), atlas, () => FamilySettings.Apply(engine));
+        var rows = helper.Controls;
+        page.VoiceVolume = rows[0].GetComponent<SettingsSlider>();
+        page.EffectsVolume = rows[1].GetComponent<SettingsSlider>();
+        page.MusicVolume = rows[2].GetComponent<SettingsSlider>();
+        page.CaptionsSwitch = rows[3].GetComponent<SettingsCheckbox>();
+        page.NetworkSwitch = rows[4].GetComponent<SettingsCheckbox>();
+        page.StartAgainButton = GrownUpsSettingsPanel.Action(helper, "StartAgain", "Settings.StartAgain", "Start again", "Clears your child's progress; asks twice, keeps a copy.", page.AskStartAgain);
         GrownUpsKit.Paragraph(settings, "Privacy", "Everything stays on this computer, in the same place as the game's progress. Nothing is sent anywhere.", new Vector2(-780, -500), 30, 1560, 70);
         settings.SetActive(false);
     }

@@ -1,9 +1,12 @@
+using System.Numerics;
 using Puddle.Engine.Audio;
 using Puddle.Engine.Diagnostics;
 using Puddle.Engine.Storage;
+using Puddle.Engine.Ui;
 using Puddle.Framework.Storage;
 using Puddle.Game.App;
 using Puddle.Game.Captions;
+using Puddle.Game.Kit;
 using Puddle.Game.Menus.GrownUps;
 using Puddle.Game.Progress;
 
@@ -92,7 +95,9 @@ public sealed class GrownUpsPageTests : IDisposable
         Assert.Equal(0, Page.ConfirmStep);
         Assert.Equal(5, Options.LearnSounds_LastUnlockedLetter);
 
-        Page.AskStartAgain();
+        _game.Host.Step(1);
+        _game.Host.Tap("Application/GrownUpsPage/Content/Settings/StartAgain/Button");
+        Assert.Equal(1, Page.ConfirmStep);
         _game.Host.Tap("Application/GrownUpsPage/Content/Confirm/YesButton");
         Assert.Equal(2, Page.ConfirmStep);
         Assert.Equal(5, Options.LearnSounds_LastUnlockedLetter);
@@ -165,16 +170,65 @@ public sealed class GrownUpsPageTests : IDisposable
         Assert.False(Options.Network_Enabled);
         OpenByHolding();
         Page.ShowKnows(false);
-        Page.VoiceVolume!.Set(0.5f);
-        Page.EffectsVolume!.Set(0.25f);
-        Page.MusicVolume!.Set(0f);
+        _game.Host.Step(1);
+        GrownUpsSettingsPanel.SliderOf(Page.VoiceVolume!).Set(0.5f);
+        GrownUpsSettingsPanel.SliderOf(Page.EffectsVolume!).Set(0.25f);
+        GrownUpsSettingsPanel.SliderOf(Page.MusicVolume!).Set(0f);
         var audio = _game.Host.Engine.Audio;
         Assert.Equal((0.5f, 0.25f, 0f), (audio.VoiceVolume, audio.EffectVolume, audio.MusicVolume));
         Assert.Equal(0.5f, Options.Settings_VoiceVolume);
+        Assert.Equal(0.25f, Options.Settings_EffectsVolume);
+        Assert.Equal(0f, Options.Settings_MusicVolume);
 
         _game.Host.Tap("Application/GrownUpsPage/Content/Settings/Network/Switch");
         Assert.True(Options.Network_Enabled);
+        Assert.True(Page.NetworkSwitch!.Value);
         _game.Host.Tap("Application/GrownUpsPage/Content/Settings/Captions/Switch");
         Assert.True(Options.Settings_Captions);
+        Assert.Equal("On", _game.Host.Scene.Find("Application/GrownUpsPage/Content/Settings/Captions/Switch/State")!.GetComponent<Label>()!.Text);
+        Assert.Empty(_game.Host.Errors);
+    }
+
+    [Fact]
+    public void Moving_the_voice_volume_on_the_page_reaches_the_audio_system_and_the_option()
+    {
+        OpenByHolding();
+        _game.Host.Tap("Application/GrownUpsPage/Content/SettingsTab");
+        _game.Host.Step(2);
+        Assert.Equal(1f, _game.Host.Engine.Audio.VoiceVolume);
+
+        // A tap a quarter of the way along the voice track.
+        var track = _game.Host.Scene.Find("Application/GrownUpsPage/Content/Settings/VoiceVolume/Slider")!;
+        var width = track.GetComponent<SpriteWidget>()!.Width * track.Transform.LossyScale.X;
+        _game.Host.Tap(_game.Host.WorldToScreen(track.Transform.Position - new Vector3(width * 0.25f, 0, 0), track.Layer));
+        _game.Host.Step(2);
+
+        var audio = _game.Host.Engine.Audio;
+        Assert.InRange(audio.VoiceVolume, 0.2f, 0.3f);
+        Assert.Equal(audio.VoiceVolume, Options.Settings_VoiceVolume);
+        Assert.Equal(audio.VoiceVolume, Page.VoiceVolume!.Value);
+        Assert.Equal((1f, 1f), (audio.EffectVolume, audio.MusicVolume));
+        Assert.Equal(((int)MathF.Round(audio.VoiceVolume * 100)).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%",
+            _game.Host.Scene.Find("Application/GrownUpsPage/Content/Settings/VoiceVolume/Percent")!.GetComponent<Label>()!.Text);
+        Assert.Empty(_game.Host.Errors);
+    }
+
+    [Fact]
+    public void The_settings_controls_show_the_stored_settings_when_the_page_opens()
+    {
+        Options.Settings_EffectsVolume = 0.4f;
+        Options.Network_Enabled = true;
+        OpenByHolding();
+        Page.ShowKnows(false);
+        _game.Host.Step(2);
+        Assert.Equal(0.4f, Page.EffectsVolume!.Value);
+        Assert.Equal(0.4f, GrownUpsSettingsPanel.SliderOf(Page.EffectsVolume).Value, 3);
+        Assert.Equal("40%", _game.Host.Scene.Find("Application/GrownUpsPage/Content/Settings/EffectsVolume/Percent")!.GetComponent<Label>()!.Text);
+        Assert.True(GrownUpsSettingsPanel.ToggleOf(Page.NetworkSwitch!).Value);
+        Assert.False(GrownUpsSettingsPanel.ToggleOf(Page.CaptionsSwitch!).Value);
+
+        _game.Host.Tap("Application/GrownUpsPage/Content/Settings/Network/Switch");
+        Assert.False(Options.Network_Enabled);
+        Assert.Empty(_game.Host.Errors);
     }
 }
