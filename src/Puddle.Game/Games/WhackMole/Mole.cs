@@ -134,16 +134,16 @@ public class Mole : Component
             _predownTimer!.Stop();
         }
 
+        // A mole on its way down can no longer be whacked and takes its letter with it; the next rise brings one.
+        if (Label != null)
+        {
+            Label.Text = "";
+        }
+
         MoveTo(MinYPosition, () =>
         {
             IsActive = false;
             IsAnimationRun = false;
-
-            // Down in its hole the mole shows nothing: the letter comes with the next rise.
-            if (Label != null)
-            {
-                Label.Text = "";
-            }
         });
     }
 

@@ -75,13 +75,16 @@ public class WhackMoleFlowTests
     }
 
     [Fact]
-    public void A_mole_down_in_its_hole_shows_no_letter_and_a_rising_one_shows_its_own()
+    public void A_mole_shows_its_letter_only_while_it_can_be_whacked()
     {
         using var game = new WhackMoleGame();
         game.Open();
         game.WaitForStart(game.TimeGame);
         var mole = game.WaitForMole(_ => true)!;
         Assert.Equal(mole.Letter, mole.Label!.Text);
+
+        Assert.True(game.Host.RunUntil(() => !mole.IsActive, 10f), "the mole was not sent down");
+        Assert.Equal("", mole.Label.Text);
 
         Assert.True(game.Host.RunUntil(() => !mole.IsActive && !mole.IsAnimationRun, 10f), "the mole did not go down");
         Assert.Equal("", mole.Label.Text);
