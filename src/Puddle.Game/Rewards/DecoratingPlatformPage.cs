@@ -118,7 +118,20 @@ public class DecoratingPlatformPage : PageBase
         _viewOnly = _currentPlatformModel == null || pending == null || _currentPlatformModel.IsDecoratingFinished;
         if (_alreadyGot || _viewOnly)
         {
+            // No sticker may be taken now: the shelf's stickers look locked and answer a touch with a shake.
             SetProposedDraggable(false);
+            foreach (var item in _proposedDecorations)
+            {
+                item.IsLocked = true;
+            }
+        }
+        else
+        {
+            // The won sticker is to be chosen from the shelf: its stickers breathe until one is picked up.
+            foreach (var item in _proposedDecorations)
+            {
+                item.StartBreathing();
+            }
         }
 
         RewardsSounds.MusicOff();
@@ -142,6 +155,7 @@ public class DecoratingPlatformPage : PageBase
         StopIntro();
         StopDecorationHandHint();
         StopButtonHints();
+        StopBreathing();
         RewardsSounds.Finalize();
         if (_alreadyGot)
         {
@@ -359,6 +373,7 @@ public class DecoratingPlatformPage : PageBase
             item.TouchBegan += (_, _) => OnProposedTouchBegan();
             item.DragBegan += (s, _) => OnProposedDragBegan((DecorationItem)s!);
             item.TouchEnded += (s, _) => OnProposedTouchEnded((DecorationItem)s!);
+            item.LockedTouched += (_, _) => RewardsSounds.PlayEffect(RewardsSoundNames.LockedStickerEffect);
             _proposedDecorations.Add(item);
         }
 
@@ -420,8 +435,20 @@ public class DecoratingPlatformPage : PageBase
         }
     }
 
+    private void StopBreathing()
+    {
+        foreach (var item in _proposedDecorations)
+        {
+            if (item)
+            {
+                item.StopBreathing();
+            }
+        }
+    }
+
     private void OnProposedTouchBegan()
     {
+        StopBreathing();
         StopDecorationHandHint();
         RewardsSounds.PlayEffect(RewardsSoundNames.DragItemEffect);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Puddle.Engine.Rendering;
 using Puddle.Engine.Ui;
 using Puddle.Framework.Animation;
 using Puddle.Framework.Input;
@@ -10,11 +11,31 @@ namespace Puddle.Game.Rewards;
 /// A sticker on the decorating page, proposed on the selection panel or attached to the float: a sprite of the
 /// float's sticker atlas that follows the finger (kept on the screen) and glides back to its place. Each sticker draws
 /// in a panel of its own above the page, so that a dragged one passes over everything else of the page.
+/// <para>
+/// A locked sticker (one that cannot be taken now) is drawn greyed and faded; touching it shakes it side to side and
+/// raises <see cref="LockedTouched"/>, and it does not move. A sticker waiting to be taken can breathe (a gentle
+/// pulse of its scale) until it is picked up.
+/// </para>
 /// </summary>
 public class DecorationItem : DraggableObject
 {
     /// <summary>Seconds the glide back to the sticker's place takes.</summary>
     public const float GlideBackSeconds = 0.7f;
+
+    /// <summary>Seconds the side-to-side shake of a touched locked sticker takes.</summary>
+    public const float ShakeSeconds = 0.4f;
+
+    /// <summary>How far (local units) the shake swings at first.</summary>
+    public const float ShakeAmplitude = 14f;
+
+    /// <summary>Seconds of one half of a breath (growing, or shrinking back).</summary>
+    public const float BreathHalfSeconds = 0.9f;
+
+    /// <summary>How much bigger the sticker grows at the top of a breath.</summary>
+    public const float BreathGrowth = 0.06f;
+
+    /// <summary>The tint of a locked sticker: a light grey, half transparent.</summary>
+    public static readonly Color LockedColor = new(0.72f, 0.72f, 0.72f, 0.5f);
 
     public DecorationModel? Model;
 
@@ -26,6 +47,13 @@ public class DecorationItem : DraggableObject
     private int _dragDepth = 400;
     private int _panelBase;
     private Storyboard? _glide;
+    private Storyboard? _shake;
+    private Storyboard? _breath;
+    private bool _locked;
+    private float _baseScale = 1f;
+
+    /// <summary>Raised when a finger presses the sticker while it is locked.</summary>
+    public event EventHandler? LockedTouched;
 
     /// <summary>Whether the sticker reacts to the finger; a sticker that does not is drawn half transparent.</summary>
     public bool EnableDrag
@@ -34,12 +62,35 @@ public class DecorationItem : DraggableObject
         set
         {
             _enableDrag = value;
-            if (Sprite is { } sprite)
-            {
-                sprite.Alpha = value ? 1f : 0.5f;
-            }
+            UpdateLook();
         }
     }
+
+    /// <summary>
+    /// Whether the sticker cannot be taken now: it does not follow the finger (<see cref="EnableDrag"/> is off), is
+    /// drawn greyed and faded (<see cref="LockedColor"/>) and shakes when touched.
+    /// </summary>
+    public bool IsLocked
+    {
+        get => _locked;
+        set
+        {
+            _locked = value;
+            if (value)
+            {
+                StopBreathing();
+                _enableDrag = false;
+            }
+
+            UpdateLook();
+        }
+    }
+
+    /// <summary>True while the shake of a touched locked sticker runs.</summary>
+    public bool IsShaking => _shake is { } s && s && s.IsEnabled;
+
+    /// <summary>True while the sticker breathes.</summary>
+    public bool IsBreathing => _breath is { } b && b && b.IsEnabled;
 
     /// <summary>The local position the sticker glides back to.</summary>
     public Vector2 InitialPosition => _initialPosition;
@@ -83,8 +134,92 @@ public class DecorationItem : DraggableObject
         SetDepth(_usualDepth);
         Transform.LocalPosition = new Vector3(model.Position, 0f);
         _initialPosition = model.Position;
+        _baseScale = scale;
         Transform.LocalScale = new Vector3(scale, scale, scale);
         UpdateBorderRectangle();
+        UpdateLook();
+    }
+
+    /// <summary>Starts the gentle pulse of the sticker's scale, kept until it is picked up or <see cref="StopBreathing"/>.</summary>
+    public void StartBreathing()
+    {
+        if (_locked || IsBreathing)
+        {
+            return;
+        }
+
+        var breath = new DoubleAnimation
+        {
+            From = _baseScale,
+            To = _baseScale * (1f + BreathGrowth),
+            Duration = TimeSpan.FromSeconds(BreathHalfSeconds),
+            EasingFunction = new SineEase(),
+            AutoReverse = true,
+            RepeatForever = true,
+        };
+        breath.Tick += v => Transform.LocalScale = new Vector3(v, v, v);
+        var storyboard = AddComponent<Storyboard>();
+        storyboard.Children.Add(breath);
+        _breath = storyboard;
+        storyboard.Begin();
+    }
+
+    /// <summary>Stops the pulse and puts the sticker back to its usual size.</summary>
+    public void StopBreathing()
+    {
+        if (_breath is { } running && running)
+        {
+            running.Stop();
+        }
+
+        _breath = null;
+        Transform.LocalScale = new Vector3(_baseScale, _baseScale, _baseScale);
+    }
+
+    /// <summary>Shakes the sticker side to side about its place (0.4 s, dying away); it ends where it was.</summary>
+    public void Shake()
+    {
+        StopShake();
+        var home = _initialPosition;
+        var shake = new DoubleAnimation { From = 0f, To = 1f, Duration = TimeSpan.FromSeconds(ShakeSeconds) };
+        shake.Tick += t =>
+        {
+            var x = home.X + (ShakeAmplitude * (1f - t) * MathF.Sin(t * MathF.PI * 6f));
+            Transform.LocalPosition = new Vector3(x, home.Y, 0f);
+        };
+        var storyboard = AddComponent<Storyboard>();
+        storyboard.Children.Add(shake);
+        storyboard.Completed += (_, _) =>
+        {
+            if (ReferenceEquals(_shake, storyboard))
+            {
+                _shake = null;
+                Transform.LocalPosition = new Vector3(home, 0f);
+            }
+        };
+        _shake = storyboard;
+        storyboard.Begin();
+    }
+
+    private void StopShake()
+    {
+        if (_shake is { } running && running)
+        {
+            running.Stop();
+            Transform.LocalPosition = new Vector3(_initialPosition, 0f);
+        }
+
+        _shake = null;
+    }
+
+    private void UpdateLook()
+    {
+        if (Sprite is not { } sprite)
+        {
+            return;
+        }
+
+        sprite.Color = _locked ? LockedColor : new Color(1f, 1f, 1f, _enableDrag ? 1f : 0.5f);
     }
 
     /// <summary>Draws the sticker at a depth: in its own panel, above the page's panel by that much.</summary>
@@ -169,10 +304,17 @@ public class DecorationItem : DraggableObject
         {
             if (!_enableDrag)
             {
+                if (_locked)
+                {
+                    Shake();
+                    LockedTouched?.Invoke(this, EventArgs.Empty);
+                }
+
                 return;
             }
 
             IsPressed = true;
+            StopBreathing();
             StopGlide();
             _usualDepth = Depth == _dragDepth ? _usualDepth : Depth;
             SetDepth(_dragDepth);

@@ -12,6 +12,8 @@ public static class RewardsSoundNames
     public const string DragItemEffect = "Rewards/drag_item";
     public const string DropItemEffect = "Rewards/drop_item";
     public const string ParadeButtonEffect = "Rewards/parade_button";
+    /// <summary>The soft "no" of a touched locked sticker.</summary>
+    public const string LockedStickerEffect = "last_letter_sounds/last_letter_sounds_wrong_baloon2";
     public const string ReminderVoice = "Rewards/Rewards_Reminder";
     public const string SelectFloatFirstTimeVoice = "Rewards/Rewards_Float_Select";
     public const string SelectFloatRepeatVoice = "Rewards/Rewards_Float_Select_repeat";
@@ -48,6 +50,7 @@ public static class RewardsSoundNames
         yield return DecorationMusic;
         yield return DragItemEffect;
         yield return DropItemEffect;
+        yield return LockedStickerEffect;
         yield return ParadeButtonEffect;
         yield return ParadeMusic;
         foreach (var burst in FireworkBurstEffects)

@@ -310,4 +310,62 @@ public sealed class DecoratingPlatformPageTests : IDisposable
         Assert.True(_game.Host.RunUntil(() => NavigationControllerBase.Pages.Count == 1 && ((NavigationControl)NavigationControllerBase.Pages[0]).IsActiv, 5f));
         Assert.False(_game.Page.SceneObject.ActiveSelf);
     }
+    [Fact]
+    public void Locked_stickers_look_locked_and_shake_with_a_soft_no_while_the_won_one_breathes_and_still_drags_onto_the_float()
+    {
+        var white = new Puddle.Engine.Rendering.Color(1f, 1f, 1f, 1f);
+        _game.WinAndOpen("farm", "1");
+
+        // A sticker is due: the shelf's stickers are in full colour and breathe until one is picked up.
+        Assert.All(_game.Page.ProposedDecorations, d =>
+        {
+            Assert.False(d.IsLocked);
+            Assert.Equal(white, d.Sprite!.Color);
+            Assert.True(d.IsBreathing);
+        });
+        _game.DragSticker("farm_cow", _game.PlatformPoint(new Vector2(-100, 0)));
+        Assert.True(_game.IsOnPlatform("farm_cow"));
+        Assert.All(_game.Page.ProposedDecorations, d => Assert.False(d.IsBreathing));
+
+        // Back on the page with no sticker due: the shelf is locked, the placed sticker looks as before.
+        _game.Host.RunFor(0.3f);
+        _game.GoBack();
+        _game.Open();
+        var placed = Assert.Single(_game.Page.AttachedDecorations);
+        Assert.False(placed.IsLocked);
+        Assert.Equal(white, placed.Sprite!.Color);
+        Assert.All(_game.Page.ProposedDecorations, d =>
+        {
+            Assert.True(d.IsLocked);
+            Assert.False(d.IsBreathing);
+            Assert.Equal(DecorationItem.LockedColor, d.Sprite!.Color);
+            Assert.NotEqual(white, d.Sprite.Color);
+        });
+
+        var pig = _game.Sticker("farm_pig");
+        var item = pig.GetComponent<DecorationItem>()!;
+        var home = pig.Transform.LocalPosition;
+        var player = Puddle.Game.App.Application.AppMediaPlayer!;
+        var at = _game.Host.PointOf(pig);
+        _game.Host.Press(at);
+        _game.Host.Step();
+        Assert.True(item.IsShaking);
+        Assert.True(player.NameSoundEffectMap.TryGetValue(RewardsSoundNames.LockedStickerEffect, out var no) && no.IsPlaying);
+
+        var to = _game.PlatformPoint(Vector2.Zero);
+        for (var f = 1; f <= 10; f++)
+        {
+            _game.Host.Move(at + ((to - at) * (f / 10f)));
+            _game.Host.Step();
+        }
+
+        _game.Host.Release(to);
+        _game.Host.Step();
+        _game.Host.RunFor(DecorationItem.ShakeSeconds + 0.1f);
+        Assert.False(item.IsShaking);
+        Assert.Equal(home, pig.Transform.LocalPosition);
+        Assert.False(_game.IsOnPlatform("farm_pig"));
+        Assert.Single(_game.Data.CurrentPlatform!.AttachedDecorations);
+        Assert.Empty(_game.Host.Errors);
+    }
 }
