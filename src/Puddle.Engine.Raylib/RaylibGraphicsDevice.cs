@@ -63,6 +63,33 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     /// </summary>
     public float FrameScale { get; set; } = 1f;
 
+    /// <summary>
+    /// The most pixels a frame texture gets (the art's 1920×1200 by default): a larger screen has its frame drawn at
+    /// fewer pixels and scaled up onto the window, since the time of software GL grows with the pixels it fills and
+    /// the art has no finer detail to show; 0 for no limit.
+    /// </summary>
+    public int MaxFramePixels { get; set; } = DefaultMaxFramePixels;
+
+    public const int DefaultMaxFramePixels = 1920 * 1200;
+
+    /// <summary>
+    /// The frame texture's size for a logical screen: the screen times the requested frame scale (1 to 4), made
+    /// smaller, keeping its shape, when that has more than <paramref name="maxPixels"/> pixels.
+    /// </summary>
+    public static (int Width, int Height) FrameSizeFor(int screenWidth, int screenHeight, float frameScale, int maxPixels)
+    {
+        screenWidth = Math.Max(1, screenWidth);
+        screenHeight = Math.Max(1, screenHeight);
+        var scale = float.IsFinite(frameScale) ? Math.Clamp(frameScale, 1f, 4f) : 1f;
+        var pixels = (double)screenWidth * screenHeight * scale * scale;
+        if (maxPixels > 0 && pixels > maxPixels)
+        {
+            scale *= (float)Math.Sqrt(maxPixels / pixels);
+        }
+
+        return (Math.Max(1, (int)MathF.Floor((screenWidth * scale) + 0.5f)), Math.Max(1, (int)MathF.Floor((screenHeight * scale) + 0.5f)));
+    }
+
     /// <summary>The frame texture's size in pixels (the logical screen times <see cref="FrameScale"/>), zero before the first frame.</summary>
     public int FrameWidth => _hasFrame ? _frame.Texture.Width : 0;
 
@@ -77,16 +104,18 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     internal Texture2D FrameTexture => _frame.Texture;
 
-    public bool LoadTexture(EngineTexture texture, ReadOnlySpan<byte> encoded)
+    public bool LoadTexture(EngineTexture texture, ReadOnlySpan<byte> encoded) => LoadTexture(texture, encoded, 1f);
+
+    public bool LoadTexture(EngineTexture texture, ReadOnlySpan<byte> encoded, float scale)
     {
-        if (_closed || !TryDecode(encoded, out var image))
+        if (_closed || !TryDecode(encoded, scale, out var image, out var fullWidth, out var fullHeight))
         {
             return false;
         }
 
         try
         {
-            return Upload(texture, image);
+            return Upload(texture, image, fullWidth, fullHeight);
         }
         finally
         {
@@ -94,10 +123,42 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         }
     }
 
-    public DecodedPixels? Decode(byte[] encoded) =>
-        TryDecode(encoded, out var image) ? new DecodedPixels(image.Width, image.Height, new DecodedImage(image)) : null;
+    public DecodedPixels? Decode(byte[] encoded) => Decode(encoded, 1f);
 
-    /// <summary>PNG or JPEG bytes as raylib's pixels (the caller frees them). stb_image keeps no state between calls, so this runs on any thread.</summary>
+    public DecodedPixels? Decode(byte[] encoded, float scale) =>
+        TryDecode(encoded, scale, out var image, out var fullWidth, out var fullHeight)
+            ? new DecodedPixels(image.Width, image.Height, new DecodedImage(image, fullWidth, fullHeight), fullWidth, fullHeight)
+            : null;
+
+    /// <summary>
+    /// PNG or JPEG bytes as raylib's pixels (the caller frees them), scaled down to <paramref name="scale"/> of the
+    /// picture's own size (filtered, alpha-weighted) when that is smaller. stb_image and stb_image_resize keep no state
+    /// between calls, so this runs on any thread.
+    /// </summary>
+    private static bool TryDecode(ReadOnlySpan<byte> encoded, float scale, out Image image, out int fullWidth, out int fullHeight)
+    {
+        if (!TryDecode(encoded, out image))
+        {
+            fullWidth = fullHeight = 0;
+            return false;
+        }
+
+        fullWidth = image.Width;
+        fullHeight = image.Height;
+        var width = EngineTexture.ScaledSize(fullWidth, scale);
+        var height = EngineTexture.ScaledSize(fullHeight, scale);
+        if (width < fullWidth || height < fullHeight)
+        {
+            fixed (Image* scaled = &image)
+            {
+                RaylibApi.ImageResize(scaled, width, height);
+            }
+        }
+
+        return image.Data != null;
+    }
+
+    /// <summary>PNG or JPEG bytes as raylib's pixels (the caller frees them).</summary>
     private static bool TryDecode(ReadOnlySpan<byte> encoded, out Image image)
     {
         image = default;
@@ -125,7 +186,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
         try
         {
-            return !_closed && Upload(texture, decoded.Image);
+            return !_closed && Upload(texture, decoded.Image, decoded.FullWidth, decoded.FullHeight);
         }
         finally
         {
@@ -321,8 +382,8 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             return;
         }
 
-        var scale = float.IsFinite(FrameScale) ? Math.Clamp(FrameScale, 1f, 4f) : 1f;
-        EnsureFrame((int)MathF.Round(list.ScreenWidth * scale), (int)MathF.Round(list.ScreenHeight * scale));
+        var (frameWidth, frameHeight) = FrameSizeFor(list.ScreenWidth, list.ScreenHeight, FrameScale, MaxFramePixels);
+        EnsureFrame(frameWidth, frameHeight);
         _scissorScale = list.ScreenWidth > 0 ? (float)_frame.Texture.Width / list.ScreenWidth : 1f;
         RaylibApi.BeginTextureMode(_frame);
         Rlgl.DisableBackfaceCulling();
@@ -575,7 +636,10 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "malloc_trim")]
     private static extern int MallocTrim(nuint pad);
 
-    private bool Upload(EngineTexture texture, Image image)
+    private bool Upload(EngineTexture texture, Image image) => Upload(texture, image, image.Width, image.Height);
+
+    /// <summary>Puts the pixels on the device as the texture of a picture of <paramref name="fullWidth"/> × <paramref name="fullHeight"/> (more than the pixels when they were scaled down).</summary>
+    private bool Upload(EngineTexture texture, Image image, int fullWidth, int fullHeight)
     {
         _heapChanged = true;
         var uploaded = RaylibApi.LoadTextureFromImage(image);
@@ -584,8 +648,10 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             return false;
         }
 
-        texture.Width = uploaded.Width;
-        texture.Height = uploaded.Height;
+        texture.Width = fullWidth;
+        texture.Height = fullHeight;
+        texture.PixelWidth = uploaded.Width;
+        texture.PixelHeight = uploaded.Height;
         texture.Handle = new RaylibTextureHandle(uploaded);
         ApplySampling(uploaded, texture.Filter, texture.Wrap);
         return true;

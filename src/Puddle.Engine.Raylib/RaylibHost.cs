@@ -37,6 +37,7 @@ public sealed class RaylibHost
         ArgumentNullException.ThrowIfNull(install);
         var log = _options.Log;
         var background = new Rendering.Color(0.08f, 0.1f, 0.16f, 1f);
+        NativeHeap.Configure();
 
         // While the window appears, worker threads open the preferences, warm up libraries and decode the first pictures.
         if (_options.WarmUp is { } warmUp)
@@ -58,7 +59,7 @@ public sealed class RaylibHost
         var device = new RaylibGraphicsDevice(log);
         RaylibLog.Attach(log);
         var pictures = _options.AssetsFolder != null && _options.PicturesToDecodeAhead.Count > 0
-            ? Resources.PicturesDecodedAhead.Start(device, _options.AssetsFolder, _options.PicturesToDecodeAhead)
+            ? Resources.PicturesDecodedAhead.Start(device, _options.AssetsFolder, _options.PicturesToDecodeAhead, PictureScaleAhead(device))
             : null;
         RaylibWindow window;
         try
@@ -153,6 +154,21 @@ public sealed class RaylibHost
         return window;
     }
 
+    /// <summary>
+    /// The picture scale of the window the options ask for, known before it opens: full size for full screen (the
+    /// screen's size is not known yet) and when the window turns out larger (the pictures are then decoded again).
+    /// </summary>
+    private float PictureScaleAhead(RaylibGraphicsDevice device)
+    {
+        if (_options.Fullscreen)
+        {
+            return 1f;
+        }
+
+        var (w, h) = RaylibGraphicsDevice.FrameSizeFor(_options.WindowWidth, _options.WindowHeight, 1f, device.MaxFramePixels);
+        return Resources.ResourceManager.PictureScaleFor(w, h);
+    }
+
     /// <summary>Closes preferences that were being opened for a game that cannot start; their own failure is not the news.</summary>
     private static void CloseWhenOpened(Task<Storage.PreferenceStore>? opening)
     {
@@ -224,6 +240,8 @@ public sealed class RaylibHost
 
             window.TrackWindowed();
             device.FrameScale = window.FrameScale;
+            var (frameWidth, frameHeight) = RaylibGraphicsDevice.FrameSizeFor(window.LogicalWidth, window.LogicalHeight, device.FrameScale, device.MaxFramePixels);
+            engine.Resources.PictureScale = Resources.ResourceManager.PictureScaleFor(frameWidth, frameHeight);
             var mouse = RaylibApi.GetMousePosition();
             if (pointer.Update(watch.Elapsed.TotalSeconds, mouse != lastMouse, window.IsFullscreen))
             {
