@@ -52,6 +52,8 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     private bool _heapChanged;
     private RenderTexture2D _frame;
     private bool _hasFrame;
+    private bool _frameHasDepth;
+    private int _framesWithoutDepth;
     private bool _closed;
     private float _scissorScale = 1f;
 
@@ -94,6 +96,15 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     public int FrameWidth => _hasFrame ? _frame.Texture.Width : 0;
 
     public int FrameHeight => _hasFrame ? _frame.Texture.Height : 0;
+
+    /// <summary>Whether the frame texture has a depth buffer now (only while pages draw with a depth test).</summary>
+    public bool FrameHasDepth => _hasFrame && _frameHasDepth;
+
+    /// <summary>
+    /// Frames in a row without a depth test after which the frame texture gives its depth buffer back (as much memory
+    /// as the frame's colour): the UI pages draw without one.
+    /// </summary>
+    public const int DepthKeptFrames = 120;
 
     /// <summary>While set, frames are not drawn (the window is minimised).</summary>
     public bool SkipDrawing { get; set; }
@@ -383,7 +394,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         }
 
         var (frameWidth, frameHeight) = FrameSizeFor(list.ScreenWidth, list.ScreenHeight, FrameScale, MaxFramePixels);
-        EnsureFrame(frameWidth, frameHeight);
+        EnsureFrame(frameWidth, frameHeight, NeedsDepth(list.Views));
         _scissorScale = list.ScreenWidth > 0 ? (float)_frame.Texture.Width / list.ScreenWidth : 1f;
         RaylibApi.BeginTextureMode(_frame);
         Rlgl.DisableBackfaceCulling();
@@ -510,11 +521,31 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         _closed = true;
     }
 
-    private void EnsureFrame(int width, int height)
+    private static bool NeedsDepth(ReadOnlySpan<DrawView> views)
+    {
+        foreach (ref readonly var view in views)
+        {
+            if (view.DepthTest)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Makes the frame texture of this size, with a depth buffer while frames draw with a depth test (kept for
+    /// <see cref="DepthKeptFrames"/> frames after the last such frame, so a page that tests depth now and then does
+    /// not make it again and again).
+    /// </summary>
+    private void EnsureFrame(int width, int height, bool depth)
     {
         width = Math.Max(1, width);
         height = Math.Max(1, height);
-        if (_hasFrame && _frame.Texture.Width == width && _frame.Texture.Height == height)
+        _framesWithoutDepth = depth ? 0 : _framesWithoutDepth + 1;
+        var wantDepth = depth || (_frameHasDepth && _framesWithoutDepth < DepthKeptFrames);
+        if (_hasFrame && _frame.Texture.Width == width && _frame.Texture.Height == height && _frameHasDepth == wantDepth)
         {
             return;
         }
@@ -522,11 +553,42 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         if (_hasFrame)
         {
             RaylibApi.UnloadRenderTexture(_frame);
+            _hasFrame = false;
         }
 
-        _frame = RaylibApi.LoadRenderTexture(width, height);
-        _hasFrame = true;
+        _frame = wantDepth ? RaylibApi.LoadRenderTexture(width, height) : LoadColourOnlyFrame(width, height);
+        _frameHasDepth = wantDepth && _frame.Depth.Id != 0;
+        _hasFrame = _frame.Id != 0;
+        _heapChanged = true;
         RaylibApi.SetTextureFilter(_frame.Texture, Raylib_cs.TextureFilter.Bilinear);
+    }
+
+    /// <summary>A frame texture without a depth buffer; raylib's own render texture when the driver will not take one.</summary>
+    private static RenderTexture2D LoadColourOnlyFrame(int width, int height)
+    {
+        var fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0)
+        {
+            return RaylibApi.LoadRenderTexture(width, height);
+        }
+
+        Rlgl.EnableFramebuffer(fbo);
+        var colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(fbo, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = Rlgl.FramebufferComplete(fbo);
+        Rlgl.DisableFramebuffer();
+        if (!complete || colour == 0)
+        {
+            Rlgl.UnloadFramebuffer(fbo);
+            return RaylibApi.LoadRenderTexture(width, height);
+        }
+
+        return new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+            Depth = default,
+        };
     }
 
     private static void DrawBatch(in DrawBatch batch, ReadOnlySpan<Vertex> vertices, uint white)
