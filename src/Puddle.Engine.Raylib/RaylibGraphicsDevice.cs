@@ -143,7 +143,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     /// <summary>
     /// PNG or JPEG bytes as raylib's pixels (the caller frees them), scaled down to <paramref name="scale"/> of the
-    /// picture's own size (filtered, alpha-weighted) when that is smaller. stb_image and stb_image_resize keep no state
+    /// picture's own size (filtered, alpha-weighted) when that is smaller and the picture is not a small one. stb_image and stb_image_resize keep no state
     /// between calls, so this runs on any thread.
     /// </summary>
     private static bool TryDecode(ReadOnlySpan<byte> encoded, float scale, out Image image, out int fullWidth, out int fullHeight)
@@ -156,6 +156,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
         fullWidth = image.Width;
         fullHeight = image.Height;
+        scale = EngineTexture.DecodeScale(fullWidth, fullHeight, scale);
         var width = EngineTexture.ScaledSize(fullWidth, scale);
         var height = EngineTexture.ScaledSize(fullHeight, scale);
         if (width < fullWidth || height < fullHeight)

@@ -20,7 +20,8 @@ public interface IGraphicsDevice
 
     /// <summary>
     /// Decodes PNG or JPEG bytes at <paramref name="scale"/> (0..1] of the picture's own size on each side (rounded up,
-    /// see <see cref="Texture.ScaledSize"/>), for a screen that draws the picture that much smaller. Like
+    /// see <see cref="Texture.ScaledSize"/>; small pictures at full size, see <see cref="Texture.DecodeScale"/>), for a
+    /// screen that draws the picture that much smaller. Like
     /// <see cref="Decode(byte[])"/> otherwise; a device that cannot scale decodes at full size.
     /// </summary>
     DecodedPixels? Decode(byte[] encoded, float scale) => Decode(encoded);

@@ -32,6 +32,7 @@ public sealed class NullGraphicsDevice : IGraphicsDevice
 
         texture.Width = w;
         texture.Height = h;
+        scale = Texture.DecodeScale(w, h, scale);
         texture.PixelWidth = Texture.ScaledSize(w, scale);
         texture.PixelHeight = Texture.ScaledSize(h, scale);
         texture.Handle = Token;
@@ -65,9 +66,13 @@ public sealed class NullGraphicsDevice : IGraphicsDevice
     public DecodedPixels? Decode(byte[] encoded, float scale)
     {
         Interlocked.Increment(ref _decodes);
-        return ImageHeader.TryReadSize(encoded, out var w, out var h)
-            ? new DecodedPixels(Texture.ScaledSize(w, scale), Texture.ScaledSize(h, scale), Token, w, h)
-            : null;
+        if (!ImageHeader.TryReadSize(encoded, out var w, out var h))
+        {
+            return null;
+        }
+
+        scale = Texture.DecodeScale(w, h, scale);
+        return new DecodedPixels(Texture.ScaledSize(w, scale), Texture.ScaledSize(h, scale), Token, w, h);
     }
 
     public bool LoadDecoded(Texture texture, DecodedPixels pixels)

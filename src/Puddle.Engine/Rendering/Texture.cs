@@ -43,6 +43,17 @@ public sealed class Texture : Asset
 
     public int PixelHeight { get; internal set; }
 
+    /// <summary>
+    /// Pictures of at most this many pixels (a megabyte decoded) are decoded at full size whatever the scale: they
+    /// save little, and small pictures are the ones drawn enlarged (icons, stickers that grow, pictures stretched over a
+    /// block).
+    /// </summary>
+    public const int SmallPicturePixels = 512 * 512;
+
+    /// <summary>The scale a picture of this size is decoded at for the given scale: 1 for small pictures (see <see cref="SmallPicturePixels"/>).</summary>
+    public static float DecodeScale(int width, int height, float scale) =>
+        (long)width * height <= SmallPicturePixels || !(scale < 1f) ? 1f : scale;
+
     /// <summary>A picture side of <paramref name="size"/> pixels decoded at <paramref name="scale"/> (0..1]: rounded up, at least 1.</summary>
     public static int ScaledSize(int size, float scale)
     {

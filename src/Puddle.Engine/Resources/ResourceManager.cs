@@ -84,8 +84,8 @@ public sealed class ResourceManager : IDisposable
     /// the art smaller than its own size (a window smaller than the art's reference screen) shows no more pixels than
     /// that, and decoding at that size saves their memory. Raising it lets go of the pictures decoded smaller; the next
     /// frame that draws one decodes it again at the new scale. Lowering it leaves the pictures on the device as they
-    /// are. Pictures sampled point by point or repeated as tiles, and those of <see cref="DecodeTexture"/>, are decoded
-    /// at full size. 1 (full size) by default; a scale close to 1 counts as 1.
+    /// are. Small pictures (see <see cref="Texture.SmallPicturePixels"/>), pictures sampled point by point or repeated
+    /// as tiles, and those of <see cref="DecodeTexture"/> are decoded at full size. 1 (full size) by default; a scale close to 1 counts as 1.
     /// </summary>
     public float PictureScale
     {
@@ -443,7 +443,7 @@ public sealed class ResourceManager : IDisposable
 
     /// <summary>Whether pixels decoded at this width are too coarse for the picture at the present scale.</summary>
     private bool TooSmall(Texture texture, int pixelWidth) =>
-        pixelWidth > 0 && pixelWidth < Texture.ScaledSize(texture.Width, ScaleFor(texture));
+        pixelWidth > 0 && pixelWidth < Texture.ScaledSize(texture.Width, Texture.DecodeScale(texture.Width, texture.Height, ScaleFor(texture)));
 
     private void EvictPicturesDecodedSmaller()
     {

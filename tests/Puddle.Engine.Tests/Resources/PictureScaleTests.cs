@@ -19,9 +19,10 @@ public class PictureScaleTests : IDisposable
     public PictureScaleTests()
     {
         _assets
-            .Write("Images/wide.png", TestPng.Make(300, 120))
+            .Write("Images/wide.png", TestPng.Make(900, 600))
+            .Write("Images/odd.png", TestPng.Make(901, 601))
             .Write("Images/small.png", TestPng.Make(9, 5))
-            .Write("Images/pixel_art.png", TestPng.Make(64, 32))
+            .Write("Images/pixel_art.png", TestPng.Make(1024, 512))
             .Write("Images/pixel_art.png.meta", PointSampled);
     }
 
@@ -54,16 +55,27 @@ public class PictureScaleTests : IDisposable
     {
         using var host = Start(2f / 3f);
         var wide = Show(host, "Images/wide");
-        var small = Show(host, "Images/small");
+        var odd = Show(host, "Images/odd");
         host.Step();
 
         Assert.True(wide.IsResident);
-        Assert.Equal((300, 120), (wide.Width, wide.Height));
-        Assert.Equal((200, 80), (wide.PixelWidth, wide.PixelHeight));
+        Assert.Equal((900, 600), (wide.Width, wide.Height));
+        Assert.Equal((600, 400), (wide.PixelWidth, wide.PixelHeight));
 
-        // Sides round up: 9 × 2/3 = 6, 5 × 2/3 = 3.33.
-        Assert.Equal((9, 5), (small.Width, small.Height));
-        Assert.Equal((6, 4), (small.PixelWidth, small.PixelHeight));
+        // Sides round up: 901 × 2/3 = 600.67, 601 × 2/3 = 400.67.
+        Assert.Equal((901, 601), (odd.Width, odd.Height));
+        Assert.Equal((601, 401), (odd.PixelWidth, odd.PixelHeight));
+    }
+
+    [Fact]
+    public void A_small_picture_keeps_every_pixel_whatever_the_scale()
+    {
+        using var host = Start(0.25f);
+        var small = Show(host, "Images/small");
+        host.Step();
+
+        Assert.True(small.IsResident);
+        Assert.Equal((9, 5), (small.PixelWidth, small.PixelHeight));
     }
 
     [Fact]
@@ -73,7 +85,7 @@ public class PictureScaleTests : IDisposable
         var wide = Show(host, "Images/wide");
         host.Step();
 
-        Assert.Equal((150, 60), (wide.PixelWidth, wide.PixelHeight));
+        Assert.Equal((450, 300), (wide.PixelWidth, wide.PixelHeight));
     }
 
     [Fact]
@@ -81,6 +93,7 @@ public class PictureScaleTests : IDisposable
     {
         using var host = Start(0.5f);
         var wide = Show(host, "Images/wide");
+        var odd = Show(host, "Images/odd");
         var small = Show(host, "Images/small");
         host.Step();
         var decodes = host.Graphics.Decodes;
@@ -89,7 +102,10 @@ public class PictureScaleTests : IDisposable
         host.Step();
 
         Assert.True(wide.IsResident);
-        Assert.Equal((300, 120), (wide.PixelWidth, wide.PixelHeight));
+        Assert.Equal((900, 600), (wide.PixelWidth, wide.PixelHeight));
+        Assert.Equal((901, 601), (odd.PixelWidth, odd.PixelHeight));
+
+        // The small picture was at full size already: it stays as it is.
         Assert.Equal((9, 5), (small.PixelWidth, small.PixelHeight));
         Assert.Equal(decodes + 2, host.Graphics.Decodes);
     }
@@ -103,11 +119,11 @@ public class PictureScaleTests : IDisposable
         var decodes = host.Graphics.Decodes;
 
         host.Engine.Resources.PictureScale = 0.5f;
-        var small = Show(host, "Images/small");
+        var odd = Show(host, "Images/odd");
         host.Step();
 
-        Assert.Equal(300, wide.PixelWidth);
-        Assert.Equal(5, small.PixelWidth);
+        Assert.Equal(900, wide.PixelWidth);
+        Assert.Equal(451, odd.PixelWidth);
         Assert.Equal(decodes + 1, host.Graphics.Decodes);
 
         // Setting the same scale again frame after frame decodes nothing more.
@@ -132,7 +148,7 @@ public class PictureScaleTests : IDisposable
         Assert.Equal(0, wide.PixelWidth);
         host.Step();
 
-        Assert.Equal((150, 60), (wide.PixelWidth, wide.PixelHeight));
+        Assert.Equal((450, 300), (wide.PixelWidth, wide.PixelHeight));
     }
 
     [Fact]
@@ -142,7 +158,7 @@ public class PictureScaleTests : IDisposable
         var art = Show(host, "Images/pixel_art");
         host.Step();
 
-        Assert.Equal((64, 32), (art.PixelWidth, art.PixelHeight));
+        Assert.Equal((1024, 512), (art.PixelWidth, art.PixelHeight));
     }
 
     [Theory]
@@ -170,7 +186,7 @@ public class PictureScaleTests : IDisposable
         Show(host, "Images/small");
         host.Step();
 
-        Assert.Equal(150, wide.PixelWidth);
+        Assert.Equal(450, wide.PixelWidth);
         Assert.Equal(2, host.Graphics.Decodes);
     }
 
@@ -183,7 +199,7 @@ public class PictureScaleTests : IDisposable
         Show(host, "Images/small");
         host.Step();
 
-        Assert.Equal((300, 120), (wide.PixelWidth, wide.PixelHeight));
+        Assert.Equal((900, 600), (wide.PixelWidth, wide.PixelHeight));
         Assert.Equal(3, host.Graphics.Decodes);
         Assert.Empty(host.Errors);
     }
@@ -198,4 +214,12 @@ public class PictureScaleTests : IDisposable
     [InlineData(1684, 2f / 3f, 1123)]
     public void A_scaled_side_rounds_up_and_keeps_at_least_one_pixel(int size, float scale, int expected) =>
         Assert.Equal(expected, Texture.ScaledSize(size, scale));
+
+    [Theory]
+    [InlineData(512, 512, 0.5f, 1f)]
+    [InlineData(1024, 256, 0.5f, 1f)]
+    [InlineData(513, 512, 0.5f, 0.5f)]
+    [InlineData(1920, 1200, 2f / 3f, 2f / 3f)]
+    public void Pictures_of_up_to_a_megabyte_decoded_keep_full_size(int width, int height, float scale, float expected) =>
+        Assert.Equal(expected, Texture.DecodeScale(width, height, scale));
 }
