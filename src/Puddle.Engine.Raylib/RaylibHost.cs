@@ -128,22 +128,44 @@ public sealed class RaylibHost
         var log = _options.Log;
         var defaults = new Hosting.WindowPlacement(_options.WindowWidth, _options.WindowHeight, null, null, _options.Fullscreen);
         RaylibWindow window;
-        if (_options.RememberWindow && preferences != null)
+        // A size given on the command line wins over the remembered place (see WindowMemory.Choose): nothing to wait for.
+        if (_options.RememberWindow && preferences != null && !_options.WindowSizeGiven)
         {
             Hosting.WindowPlacement? remembered = null;
-            try
+            var read = false;
+            Hosting.WindowPlacement? Remembered()
             {
-                remembered = Hosting.WindowMemory.Read(preferences.GetAwaiter().GetResult());
-            }
-            catch (Exception e)
-            {
-                // The engine reports a store that cannot be opened; the window opens at its defaults meanwhile.
-                log.Debug($"Window: nothing remembered ({e.Message})");
+                if (read)
+                {
+                    return remembered;
+                }
+
+                read = true;
+                try
+                {
+                    remembered = Hosting.WindowMemory.Read(preferences.GetAwaiter().GetResult());
+                }
+                catch (Exception e)
+                {
+                    // The engine reports a store that cannot be opened; the window opens at its defaults meanwhile.
+                    log.Debug($"Window: nothing remembered ({e.Message})");
+                }
+
+                return remembered;
             }
 
             Hosting.WindowPlacement Choose(IReadOnlyList<Hosting.MonitorArea>? monitors) =>
-                Hosting.WindowMemory.Choose(defaults, remembered, _options.WindowSizeGiven, _options.FullscreenGiven, monitors);
-            window = RaylibWindow.Open(_options.Title, Choose(null), remembered != null ? Choose : null, background, log);
+                Hosting.WindowMemory.Choose(defaults, Remembered(), _options.WindowSizeGiven, _options.FullscreenGiven, monitors);
+            if (preferences.IsCompleted)
+            {
+                window = RaylibWindow.Open(_options.Title, Choose(null), Remembered() != null ? Choose : null, background, log);
+            }
+            else
+            {
+                // The store is still opening: the window is made meanwhile, hidden, and shown where it was left.
+                var first = Hosting.WindowMemory.Choose(defaults, null, _options.WindowSizeGiven, _options.FullscreenGiven, null);
+                window = RaylibWindow.Open(_options.Title, first, Choose, background, log, hiddenUntilSettled: true);
+            }
         }
         else
         {
