@@ -4,8 +4,9 @@ using Raylib_cs;
 namespace Puddle.BareWindow;
 
 /// <summary>
-/// Opens a raylib window of the given size, draws one frame (or as many as asked) and prints the time from the
-/// process start to the end of the first frame and the resident memory at the end, in the game's stats format:
+/// Opens a raylib window of the given size, draws one frame (or as many as asked, at most 60 a second) and prints the
+/// time from the process start to the end of the first frame, the frames a second after it (the backend's own cost
+/// of filling and showing a window of that size) and the resident memory at the end, in the game's stats format:
 /// <c>bare-window [WIDTH HEIGHT [FRAMES]]</c>.
 /// </summary>
 public static class Program
@@ -29,8 +30,14 @@ public static class Program
         // The same kind of first frame as the game's: a render texture of the screen, scaled onto the window.
         var frame = Raylib.LoadRenderTexture(width, height);
         var firstFrameMs = 0.0;
+        var clock = new Stopwatch();
         for (var i = 0; i < frames; i++)
         {
+            if (i == 1)
+            {
+                clock.Start();
+            }
+
             Raylib.BeginTextureMode(frame);
             Raylib.ClearBackground(new Color(120, 190, 230, 255));
             Raylib.EndTextureMode();
@@ -45,7 +52,8 @@ public static class Program
         }
 
         Raylib.UnloadRenderTexture(frame);
-        Console.WriteLine(FormattableString.Invariant($"stats first_frame_ms={firstFrameMs:0} frames={frames} rss_mb={ResidentMegabytes()}"));
+        var fps = frames > 1 ? (frames - 1) / clock.Elapsed.TotalSeconds : 0;
+        Console.WriteLine(FormattableString.Invariant($"stats first_frame_ms={firstFrameMs:0} frames={frames} frames_per_s={fps:0.0} rss_mb={ResidentMegabytes()}"));
         Raylib.CloseWindow();
         return 0;
     }

@@ -5,6 +5,8 @@
 # added, and the stats line of the whole run (frame times over all the tours).
 #
 #   benchmarks/scripts/window-tours.sh [TOURS [WIDTH HEIGHT]]
+#
+# PROGRAM=path runs that executable (an installed copy) instead of the Release build.
 set -euo pipefail
 tours=${1:-2}
 width=${2:-1280}
@@ -13,8 +15,12 @@ root=$(cd "$(dirname "$0")/../.." && pwd)
 work=$(mktemp -d)
 cleanup() { [ -n "${xvfb:-}" ] && kill "$xvfb" 2>/dev/null; rm -rf "$work"; }
 trap cleanup EXIT
-dotnet build -c Release "$root/src/Puddle.Desktop" --nologo -v q >/dev/null
-program="$root/src/Puddle.Desktop/bin/Release/net10.0/puddle-phonics.dll"
+if [ -n "${PROGRAM:-}" ]; then
+  launch=("$PROGRAM")
+else
+  dotnet build -c Release "$root/src/Puddle.Desktop" --nologo -v q >/dev/null
+  launch=(dotnet "$root/src/Puddle.Desktop/bin/Release/net10.0/puddle-phonics.dll")
+fi
 if [ -z "${DISPLAY:-}" ]; then
   display=":$((100 + RANDOM % 30000))"
   Xvfb "$display" -screen 0 "$(( width > 1920 ? width : 1920 ))x$(( height > 1200 ? height : 1200 ))x24" -nolisten tcp >/dev/null 2>&1 &
@@ -42,7 +48,8 @@ strip=Application/SelectGamePage/Content/StripGamesButtons/Strip
   printf 'quit\n'
 } > "$work/tours.txt"
 
-dotnet "$program" --window "${width}x${height}" --script "$work/tours.txt" --data-dir "$work/data" --log-level info --stats > "$work/out" 2>&1 &
+cp "$work/tours.txt" "${TOUR_SCRIPT_COPY:-/dev/null}" 2>/dev/null || true
+"${launch[@]}" --window "${width}x${height}" --script "$work/tours.txt" --data-dir "$work/data" --log-level info --stats > "$work/out" 2>&1 &
 pid=$!
 last=""
 while kill -0 "$pid" 2>/dev/null; do
@@ -54,6 +61,7 @@ while kill -0 "$pid" 2>/dev/null; do
   sleep 0.5
 done
 wait "$pid" || { echo "the run failed:"; grep -iE 'error|fail' "$work/out" | head -5; exit 1; }
+grep -E '\[(warning|error)\]' "$work/out" | head -5 || true
 grep '^stats' "$work/out" || true
 python3 - "$work/rss" <<'PY'
 import re, sys
