@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Puddle.Engine.Diagnostics;
 using Puddle.Engine.Hosting;
@@ -13,7 +14,8 @@ namespace Puddle.Benchmarks;
 /// <item><c>tours [N]</c>: the real game on the headless host visits every page N times (20 by default) and prints,
 /// after the start and after tours 1, 2, 5, 10 and N, the managed heap after a full collection (less the log lines
 /// the headless host keeps in memory, which a window writes to its file), the pictures on the
-/// device, the loaded assets and the scene's objects, then how much the later tours added;</item>
+/// device, the loaded assets and the scene's objects, and the median and p99 of the tour's headless frames (every page
+/// for 3 s of game time), then how much the later tours added;</item>
 /// <item><c>store [SESSIONS]</c>: the preference store after many sessions of play (10,000 by default): real
 /// sessions of the game on the headless host on one data folder, then as many further sessions replaying on the store
 /// the writes a real session made (every key it wrote, written again with new values, opened and closed as the game
@@ -22,7 +24,7 @@ namespace Puddle.Benchmarks;
 /// </summary>
 internal static class TourCost
 {
-    private static readonly int[] TourMarks = [1, 2, 5, 10, 20, 50, 100, 200, 300, 400];
+    private static readonly int[] TourMarks = [1, 2, 5, 10, 20, 50, 100];
     private static readonly int[] SessionMarks = [1, 10, 100, 1000, 10000, 100000];
 
     public static int Run(string[] args)
@@ -50,25 +52,28 @@ internal static class TourCost
         var start = Measure(game);
         Print("start", start);
         var marks = new Dictionary<int, Figures>();
+        var frameTimes = new List<double>();
         for (var tour = 1; tour <= tours; tour++)
         {
+            frameTimes.Clear();
             foreach (var page in pages.Skip(1).Append(pages[0]))
             {
-                game.Show(page, settleSeconds: float.Parse(Environment.GetEnvironmentVariable("TOUR_SETTLE") ?? "3", CultureInfo.InvariantCulture));
+                // Each page for 3 s of game time, every headless frame timed (the engine's whole frame but drawing).
+                game.Show(page, settleSeconds: 0f);
+                for (var frame = 0; frame < 180; frame++)
+                {
+                    var started = Stopwatch.GetTimestamp();
+                    game.Host.Step();
+                    frameTimes.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+                }
             }
 
             if (TourMarks.Contains(tour) || tour == tours)
             {
+                frameTimes.Sort();
                 marks[tour] = Measure(game);
                 Print($"after tour {tour}", marks[tour]);
-            }
-        }
-
-        if (Environment.GetEnvironmentVariable("TOUR_LOG") == "1")
-        {
-            foreach (var line in game.Host.LogLines.TakeLast(60))
-            {
-                Console.WriteLine($"  {line.Level} {line.Text}");
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{"",-16} headless frames of tour {tour}: p50 {frameTimes[frameTimes.Count / 2]:0.000} ms, p99 {frameTimes[(int)(frameTimes.Count * 0.99)]:0.000} ms"));
             }
         }
 
