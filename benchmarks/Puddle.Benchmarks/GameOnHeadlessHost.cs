@@ -20,14 +20,20 @@ internal sealed class GameOnHeadlessHost : IDisposable
     public static IReadOnlyList<string> PageNames()
     {
         using var game = Start();
+        return PageNames(game);
+    }
+
+    /// <summary>The names of every page of a running game, the start page first.</summary>
+    public static IReadOnlyList<string> PageNames(GameOnHeadlessHost game)
+    {
         var start = game.StartPage;
         return game.Pages().Select(p => p.Name).OrderBy(n => n == start.Name ? 0 : 1).ToList();
     }
 
     /// <summary>Starts the game and waits until its start page is shown.</summary>
-    public static GameOnHeadlessHost Start(int width = 1280, int height = 800)
+    public static GameOnHeadlessHost Start(int width = 1280, int height = 800, string? dataFolder = null)
     {
-        var game = new GameOnHeadlessHost(new HeadlessHost(new HeadlessOptions { AssetsFolder = AssetsFolder(), ScreenWidth = width, ScreenHeight = height }));
+        var game = new GameOnHeadlessHost(new HeadlessHost(new HeadlessOptions { AssetsFolder = AssetsFolder(), ScreenWidth = width, ScreenHeight = height, DataFolder = dataFolder }));
         PuddleGame.Install(game.Engine);
         game.WaitUntilShown(game.StartPage);
         return game;

@@ -52,6 +52,8 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     private bool _heapChanged;
     private RenderTexture2D _frame;
     private bool _hasFrame;
+    private bool _frameHasDepth;
+    private int _framesWithoutDepth;
     private bool _closed;
     private float _scissorScale = 1f;
 
@@ -63,10 +65,46 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     /// </summary>
     public float FrameScale { get; set; } = 1f;
 
+    /// <summary>
+    /// The most pixels a frame texture gets (the art's 1920×1200 by default): a larger screen has its frame drawn at
+    /// fewer pixels and scaled up onto the window, since the time of software GL grows with the pixels it fills and
+    /// the art has no finer detail to show; 0 for no limit.
+    /// </summary>
+    public int MaxFramePixels { get; set; } = DefaultMaxFramePixels;
+
+    public const int DefaultMaxFramePixels = 1920 * 1200;
+
+    /// <summary>
+    /// The frame texture's size for a logical screen: the screen times the requested frame scale (1 to 4), made
+    /// smaller, keeping its shape, when that has more than <paramref name="maxPixels"/> pixels.
+    /// </summary>
+    public static (int Width, int Height) FrameSizeFor(int screenWidth, int screenHeight, float frameScale, int maxPixels)
+    {
+        screenWidth = Math.Max(1, screenWidth);
+        screenHeight = Math.Max(1, screenHeight);
+        var scale = float.IsFinite(frameScale) ? Math.Clamp(frameScale, 1f, 4f) : 1f;
+        var pixels = (double)screenWidth * screenHeight * scale * scale;
+        if (maxPixels > 0 && pixels > maxPixels)
+        {
+            scale *= (float)Math.Sqrt(maxPixels / pixels);
+        }
+
+        return (Math.Max(1, (int)MathF.Floor((screenWidth * scale) + 0.5f)), Math.Max(1, (int)MathF.Floor((screenHeight * scale) + 0.5f)));
+    }
+
     /// <summary>The frame texture's size in pixels (the logical screen times <see cref="FrameScale"/>), zero before the first frame.</summary>
     public int FrameWidth => _hasFrame ? _frame.Texture.Width : 0;
 
     public int FrameHeight => _hasFrame ? _frame.Texture.Height : 0;
+
+    /// <summary>Whether the frame texture has a depth buffer now (only while pages draw with a depth test).</summary>
+    public bool FrameHasDepth => _hasFrame && _frameHasDepth;
+
+    /// <summary>
+    /// Frames in a row without a depth test after which the frame texture gives its depth buffer back (as much memory
+    /// as the frame's colour): the UI pages draw without one.
+    /// </summary>
+    public const int DepthKeptFrames = 120;
 
     /// <summary>While set, frames are not drawn (the window is minimised).</summary>
     public bool SkipDrawing { get; set; }
@@ -77,16 +115,18 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     internal Texture2D FrameTexture => _frame.Texture;
 
-    public bool LoadTexture(EngineTexture texture, ReadOnlySpan<byte> encoded)
+    public bool LoadTexture(EngineTexture texture, ReadOnlySpan<byte> encoded) => LoadTexture(texture, encoded, 1f);
+
+    public bool LoadTexture(EngineTexture texture, ReadOnlySpan<byte> encoded, float scale)
     {
-        if (_closed || !TryDecode(encoded, out var image))
+        if (_closed || !TryDecode(encoded, scale, out var image, out var fullWidth, out var fullHeight))
         {
             return false;
         }
 
         try
         {
-            return Upload(texture, image);
+            return Upload(texture, image, fullWidth, fullHeight);
         }
         finally
         {
@@ -94,10 +134,43 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         }
     }
 
-    public DecodedPixels? Decode(byte[] encoded) =>
-        TryDecode(encoded, out var image) ? new DecodedPixels(image.Width, image.Height, new DecodedImage(image)) : null;
+    public DecodedPixels? Decode(byte[] encoded) => Decode(encoded, 1f);
 
-    /// <summary>PNG or JPEG bytes as raylib's pixels (the caller frees them). stb_image keeps no state between calls, so this runs on any thread.</summary>
+    public DecodedPixels? Decode(byte[] encoded, float scale) =>
+        TryDecode(encoded, scale, out var image, out var fullWidth, out var fullHeight)
+            ? new DecodedPixels(image.Width, image.Height, new DecodedImage(image, fullWidth, fullHeight), fullWidth, fullHeight)
+            : null;
+
+    /// <summary>
+    /// PNG or JPEG bytes as raylib's pixels (the caller frees them), scaled down to <paramref name="scale"/> of the
+    /// picture's own size (filtered, alpha-weighted) when that is smaller and the picture is not a small one. stb_image and stb_image_resize keep no state
+    /// between calls, so this runs on any thread.
+    /// </summary>
+    private static bool TryDecode(ReadOnlySpan<byte> encoded, float scale, out Image image, out int fullWidth, out int fullHeight)
+    {
+        if (!TryDecode(encoded, out image))
+        {
+            fullWidth = fullHeight = 0;
+            return false;
+        }
+
+        fullWidth = image.Width;
+        fullHeight = image.Height;
+        scale = EngineTexture.DecodeScale(fullWidth, fullHeight, scale);
+        var width = EngineTexture.ScaledSize(fullWidth, scale);
+        var height = EngineTexture.ScaledSize(fullHeight, scale);
+        if (width < fullWidth || height < fullHeight)
+        {
+            fixed (Image* scaled = &image)
+            {
+                RaylibApi.ImageResize(scaled, width, height);
+            }
+        }
+
+        return image.Data != null;
+    }
+
+    /// <summary>PNG or JPEG bytes as raylib's pixels (the caller frees them).</summary>
     private static bool TryDecode(ReadOnlySpan<byte> encoded, out Image image)
     {
         image = default;
@@ -125,7 +198,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
         try
         {
-            return !_closed && Upload(texture, decoded.Image);
+            return !_closed && Upload(texture, decoded.Image, decoded.FullWidth, decoded.FullHeight);
         }
         finally
         {
@@ -321,8 +394,8 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             return;
         }
 
-        var scale = float.IsFinite(FrameScale) ? Math.Clamp(FrameScale, 1f, 4f) : 1f;
-        EnsureFrame((int)MathF.Round(list.ScreenWidth * scale), (int)MathF.Round(list.ScreenHeight * scale));
+        var (frameWidth, frameHeight) = FrameSizeFor(list.ScreenWidth, list.ScreenHeight, FrameScale, MaxFramePixels);
+        EnsureFrame(frameWidth, frameHeight, NeedsDepth(list.Views));
         _scissorScale = list.ScreenWidth > 0 ? (float)_frame.Texture.Width / list.ScreenWidth : 1f;
         RaylibApi.BeginTextureMode(_frame);
         Rlgl.DisableBackfaceCulling();
@@ -449,11 +522,31 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         _closed = true;
     }
 
-    private void EnsureFrame(int width, int height)
+    private static bool NeedsDepth(ReadOnlySpan<DrawView> views)
+    {
+        foreach (ref readonly var view in views)
+        {
+            if (view.DepthTest)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// Makes the frame texture of this size, with a depth buffer while frames draw with a depth test (kept for
+    /// <see cref="DepthKeptFrames"/> frames after the last such frame, so a page that tests depth now and then does
+    /// not make it again and again).
+    /// </summary>
+    private void EnsureFrame(int width, int height, bool depth)
     {
         width = Math.Max(1, width);
         height = Math.Max(1, height);
-        if (_hasFrame && _frame.Texture.Width == width && _frame.Texture.Height == height)
+        _framesWithoutDepth = depth ? 0 : _framesWithoutDepth + 1;
+        var wantDepth = depth || (_frameHasDepth && _framesWithoutDepth < DepthKeptFrames);
+        if (_hasFrame && _frame.Texture.Width == width && _frame.Texture.Height == height && _frameHasDepth == wantDepth)
         {
             return;
         }
@@ -461,11 +554,42 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         if (_hasFrame)
         {
             RaylibApi.UnloadRenderTexture(_frame);
+            _hasFrame = false;
         }
 
-        _frame = RaylibApi.LoadRenderTexture(width, height);
-        _hasFrame = true;
+        _frame = wantDepth ? RaylibApi.LoadRenderTexture(width, height) : LoadColourOnlyFrame(width, height);
+        _frameHasDepth = wantDepth && _frame.Depth.Id != 0;
+        _hasFrame = _frame.Id != 0;
+        _heapChanged = true;
         RaylibApi.SetTextureFilter(_frame.Texture, Raylib_cs.TextureFilter.Bilinear);
+    }
+
+    /// <summary>A frame texture without a depth buffer; raylib's own render texture when the driver will not take one.</summary>
+    private static RenderTexture2D LoadColourOnlyFrame(int width, int height)
+    {
+        var fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0)
+        {
+            return RaylibApi.LoadRenderTexture(width, height);
+        }
+
+        Rlgl.EnableFramebuffer(fbo);
+        var colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(fbo, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = Rlgl.FramebufferComplete(fbo);
+        Rlgl.DisableFramebuffer();
+        if (!complete || colour == 0)
+        {
+            Rlgl.UnloadFramebuffer(fbo);
+            return RaylibApi.LoadRenderTexture(width, height);
+        }
+
+        return new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+            Depth = default,
+        };
     }
 
     private static void DrawBatch(in DrawBatch batch, ReadOnlySpan<Vertex> vertices, uint white)
@@ -575,7 +699,10 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "malloc_trim")]
     private static extern int MallocTrim(nuint pad);
 
-    private bool Upload(EngineTexture texture, Image image)
+    private bool Upload(EngineTexture texture, Image image) => Upload(texture, image, image.Width, image.Height);
+
+    /// <summary>Puts the pixels on the device as the texture of a picture of <paramref name="fullWidth"/> × <paramref name="fullHeight"/> (more than the pixels when they were scaled down).</summary>
+    private bool Upload(EngineTexture texture, Image image, int fullWidth, int fullHeight)
     {
         _heapChanged = true;
         var uploaded = RaylibApi.LoadTextureFromImage(image);
@@ -584,8 +711,10 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
             return false;
         }
 
-        texture.Width = uploaded.Width;
-        texture.Height = uploaded.Height;
+        texture.Width = fullWidth;
+        texture.Height = fullHeight;
+        texture.PixelWidth = uploaded.Width;
+        texture.PixelHeight = uploaded.Height;
         texture.Handle = new RaylibTextureHandle(uploaded);
         ApplySampling(uploaded, texture.Filter, texture.Wrap);
         return true;

@@ -37,6 +37,7 @@ public sealed class RaylibHost
         ArgumentNullException.ThrowIfNull(install);
         var log = _options.Log;
         var background = new Rendering.Color(0.08f, 0.1f, 0.16f, 1f);
+        NativeHeap.Configure();
 
         // While the window appears, worker threads open the preferences, warm up libraries and decode the first pictures.
         if (_options.WarmUp is { } warmUp)
@@ -58,7 +59,7 @@ public sealed class RaylibHost
         var device = new RaylibGraphicsDevice(log);
         RaylibLog.Attach(log);
         var pictures = _options.AssetsFolder != null && _options.PicturesToDecodeAhead.Count > 0
-            ? Resources.PicturesDecodedAhead.Start(device, _options.AssetsFolder, _options.PicturesToDecodeAhead)
+            ? Resources.PicturesDecodedAhead.Start(device, _options.AssetsFolder, _options.PicturesToDecodeAhead, PictureScaleAhead(device))
             : null;
         RaylibWindow window;
         try
@@ -127,22 +128,44 @@ public sealed class RaylibHost
         var log = _options.Log;
         var defaults = new Hosting.WindowPlacement(_options.WindowWidth, _options.WindowHeight, null, null, _options.Fullscreen);
         RaylibWindow window;
-        if (_options.RememberWindow && preferences != null)
+        // A size given on the command line wins over the remembered place (see WindowMemory.Choose): nothing to wait for.
+        if (_options.RememberWindow && preferences != null && !_options.WindowSizeGiven)
         {
             Hosting.WindowPlacement? remembered = null;
-            try
+            var read = false;
+            Hosting.WindowPlacement? Remembered()
             {
-                remembered = Hosting.WindowMemory.Read(preferences.GetAwaiter().GetResult());
-            }
-            catch (Exception e)
-            {
-                // The engine reports a store that cannot be opened; the window opens at its defaults meanwhile.
-                log.Debug($"Window: nothing remembered ({e.Message})");
+                if (read)
+                {
+                    return remembered;
+                }
+
+                read = true;
+                try
+                {
+                    remembered = Hosting.WindowMemory.Read(preferences.GetAwaiter().GetResult());
+                }
+                catch (Exception e)
+                {
+                    // The engine reports a store that cannot be opened; the window opens at its defaults meanwhile.
+                    log.Debug($"Window: nothing remembered ({e.Message})");
+                }
+
+                return remembered;
             }
 
             Hosting.WindowPlacement Choose(IReadOnlyList<Hosting.MonitorArea>? monitors) =>
-                Hosting.WindowMemory.Choose(defaults, remembered, _options.WindowSizeGiven, _options.FullscreenGiven, monitors);
-            window = RaylibWindow.Open(_options.Title, Choose(null), remembered != null ? Choose : null, background, log);
+                Hosting.WindowMemory.Choose(defaults, Remembered(), _options.WindowSizeGiven, _options.FullscreenGiven, monitors);
+            if (preferences.IsCompleted)
+            {
+                window = RaylibWindow.Open(_options.Title, Choose(null), Remembered() != null ? Choose : null, background, log);
+            }
+            else
+            {
+                // The store is still opening: the window is made meanwhile, hidden, and shown where it was left.
+                var first = Hosting.WindowMemory.Choose(defaults, null, _options.WindowSizeGiven, _options.FullscreenGiven, null);
+                window = RaylibWindow.Open(_options.Title, first, Choose, background, log, hiddenUntilSettled: true);
+            }
         }
         else
         {
@@ -151,6 +174,21 @@ public sealed class RaylibHost
 
         RaylibWindow.SetIcons(_options.IconFiles, log);
         return window;
+    }
+
+    /// <summary>
+    /// The picture scale of the window the options ask for, known before it opens: full size for full screen (the
+    /// screen's size is not known yet) and when the window turns out larger (the pictures are then decoded again).
+    /// </summary>
+    private float PictureScaleAhead(RaylibGraphicsDevice device)
+    {
+        if (_options.Fullscreen)
+        {
+            return 1f;
+        }
+
+        var (w, h) = RaylibGraphicsDevice.FrameSizeFor(_options.WindowWidth, _options.WindowHeight, 1f, device.MaxFramePixels);
+        return Resources.ResourceManager.PictureScaleFor(w, h);
     }
 
     /// <summary>Closes preferences that were being opened for a game that cannot start; their own failure is not the news.</summary>
@@ -224,6 +262,8 @@ public sealed class RaylibHost
 
             window.TrackWindowed();
             device.FrameScale = window.FrameScale;
+            var (frameWidth, frameHeight) = RaylibGraphicsDevice.FrameSizeFor(window.LogicalWidth, window.LogicalHeight, device.FrameScale, device.MaxFramePixels);
+            engine.Resources.PictureScale = Resources.ResourceManager.PictureScaleFor(frameWidth, frameHeight);
             var mouse = RaylibApi.GetMousePosition();
             if (pointer.Update(watch.Elapsed.TotalSeconds, mouse != lastMouse, window.IsFullscreen))
             {

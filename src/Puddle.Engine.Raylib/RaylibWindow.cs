@@ -50,15 +50,30 @@ public sealed class RaylibWindow : IDisposable
         Hosting.WindowPlacement placement,
         Func<IReadOnlyList<Hosting.MonitorArea>, Hosting.WindowPlacement>? settle,
         Rendering.Color background,
-        Diagnostics.Log log)
+        Diagnostics.Log log) => Open(title, placement, settle, background, log, hiddenUntilSettled: false);
+
+    /// <summary>
+    /// As <see cref="Open(string, Hosting.WindowPlacement, Func{IReadOnlyList{Hosting.MonitorArea}, Hosting.WindowPlacement}?, Rendering.Color, Diagnostics.Log)"/>;
+    /// with <paramref name="hiddenUntilSettled"/> the window is made hidden and shown once <paramref name="settle"/>
+    /// has placed it, so that what <paramref name="settle"/> waits for (the remembered place, read from a store still
+    /// opening) is waited for while the window is being made, and the window never shows in a place it then leaves.
+    /// </summary>
+    public static RaylibWindow Open(
+        string title,
+        Hosting.WindowPlacement placement,
+        Func<IReadOnlyList<Hosting.MonitorArea>, Hosting.WindowPlacement>? settle,
+        Rendering.Color background,
+        Diagnostics.Log log,
+        bool hiddenUntilSettled)
     {
+        var hidden = hiddenUntilSettled && settle != null;
         using (var display = X11Display.Connect())
         {
             RaylibLog.Attach(log);
 
             // Keep running while minimised: the host pauses the game itself instead of stalling inside raylib. On a
             // HiDPI desktop the window is scaled to the monitor and the framebuffer has the screen's own pixels.
-            RaylibApi.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.HighDpiWindow);
+            RaylibApi.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow | ConfigFlags.HighDpiWindow | (hidden ? ConfigFlags.HiddenWindow : 0));
             if (display?.StartGlfw() == true)
             {
                 log.Debug("Window: GLFW started ahead of raylib");
@@ -78,7 +93,14 @@ public sealed class RaylibWindow : IDisposable
             if ((settled.Width, settled.Height) != (placement.Width, placement.Height))
             {
                 RaylibApi.SetWindowSize(settled.Width, settled.Height);
-                log.Info($"Window: the remembered place is off the connected monitors; {settled.Width}x{settled.Height}, centred");
+                if (settled is { X: not null, Y: not null })
+                {
+                    log.Debug($"Window: {settled.Width}x{settled.Height} as it was left");
+                }
+                else
+                {
+                    log.Info($"Window: the remembered place is off the connected monitors; {settled.Width}x{settled.Height}, centred");
+                }
             }
 
             if (settled is { X: { } x, Y: { } y })
@@ -91,6 +113,11 @@ public sealed class RaylibWindow : IDisposable
             }
 
             placement = settled;
+        }
+
+        if (hidden)
+        {
+            RaylibApi.ClearWindowState(ConfigFlags.HiddenWindow);
         }
 
         var logicalWidth = placement.Width;

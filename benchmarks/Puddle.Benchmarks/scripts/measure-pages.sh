@@ -4,9 +4,17 @@
 # folder, driven there by an input script and then left alone for about 30 seconds. Prints one stats line a page.
 #
 #   benchmarks/Puddle.Benchmarks/scripts/measure-pages.sh [ROUNDS [PAGE]]
+#
+# SIZE=WxH measures in a window of that size (1280x800 by default); FULLSCREEN=1 full screen on a virtual display of
+# that size instead (e.g. SIZE=3840x2160 FULLSCREEN=1).
 set -euo pipefail
 rounds=${1:-1}
 only=${2:-}
+size=${SIZE:-1280x800}
+screen_w=${size%x*}; screen_h=${size#*x}
+screen="$(( screen_w > 1920 ? screen_w : 1920 ))x$(( screen_h > 1200 ? screen_h : 1200 ))"
+window=(--window "$size")
+if [ "${FULLSCREEN:-0}" = 1 ]; then screen=$size; window=(--fullscreen); fi
 root=$(cd "$(dirname "$0")/../../.." && pwd)
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
@@ -15,7 +23,7 @@ program="$root/src/Puddle.Desktop/bin/Release/net10.0/puddle-phonics.dll"
 run() {
   if [ -n "${DISPLAY:-}" ]; then dotnet "$program" "$@"; return; fi
   # The search for a free display number starts at a random place: other window runs may go on alongside.
-  xvfb-run -a -n $((100 + RANDOM % 30000)) -s "-screen 0 1920x1200x24" dotnet "$program" "$@"
+  xvfb-run -a -n $((100 + RANDOM % 30000)) -s "-screen 0 ${screen}x24" dotnet "$program" "$@"
 }
 
 strip=Application/SelectGamePage/Content/StripGamesButtons/Strip
@@ -57,7 +65,7 @@ for round in $(seq "$rounds"); do
     line="stats failed"
     for attempt in 1 2 3; do
       rm -rf "$work/data"
-      if line=$(run --script "$work/$1.txt" --data-dir "$work/data" --log-level error --stats-after "$2" "${@:3}" 2>/dev/null | grep '^stats'); then
+      if line=$(run "${window[@]}" --script "$work/$1.txt" --data-dir "$work/data" --log-level error --stats-after "$2" "${@:3}" 2>/dev/null | grep '^stats'); then
         break
       fi
       line="stats failed"

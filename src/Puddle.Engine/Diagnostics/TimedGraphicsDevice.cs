@@ -24,6 +24,10 @@ public sealed class TimedGraphicsDevice : IGraphicsDevice
 
     public DecodedPixels? Decode(byte[] encoded) => _inner.Decode(encoded);
 
+    public DecodedPixels? Decode(byte[] encoded, float scale) => _inner.Decode(encoded, scale);
+
+    public bool LoadTexture(Texture texture, ReadOnlySpan<byte> encoded, float scale) => _inner.LoadTexture(texture, encoded, scale);
+
     public bool LoadDecoded(Texture texture, DecodedPixels pixels) => _inner.LoadDecoded(texture, pixels);
 
     public void Discard(DecodedPixels pixels) => _inner.Discard(pixels);

@@ -46,9 +46,10 @@ public sealed class HeadlessHost : IDisposable
             RandomSeed = options.RandomSeed,
             Platform = options.Platform ?? new HeadlessPlatform(),
             PicturesDecodedAhead = options.AssetsFolder != null && options.PicturesToDecodeAhead.Count > 0
-                ? Resources.PicturesDecodedAhead.Start(Graphics, options.AssetsFolder, options.PicturesToDecodeAhead)
+                ? Resources.PicturesDecodedAhead.Start(Graphics, options.AssetsFolder, options.PicturesToDecodeAhead, options.PictureScale)
                 : null,
         });
+        Engine.Resources.PictureScale = options.PictureScale;
     }
 
     public GameEngine Engine { get; }

@@ -26,4 +26,7 @@ public sealed class HeadlessOptions
 
     /// <summary>Resource paths of pictures to decode before the engine is made, as the window host does for the first frame.</summary>
     public IReadOnlyList<string> PicturesToDecodeAhead { get; init; } = [];
+
+    /// <summary>The scale pictures are decoded at, as a window smaller than the art's screen sets it (see <see cref="Resources.ResourceManager.PictureScale"/>).</summary>
+    public float PictureScale { get; init; } = 1f;
 }

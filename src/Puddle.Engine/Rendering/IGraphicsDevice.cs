@@ -18,6 +18,21 @@ public interface IGraphicsDevice
     /// </summary>
     DecodedPixels? Decode(byte[] encoded);
 
+    /// <summary>
+    /// Decodes PNG or JPEG bytes at <paramref name="scale"/> (0..1] of the picture's own size on each side (rounded up,
+    /// see <see cref="Texture.ScaledSize"/>; small pictures at full size, see <see cref="Texture.DecodeScale"/>), for a
+    /// screen that draws the picture that much smaller. Like
+    /// <see cref="Decode(byte[])"/> otherwise; a device that cannot scale decodes at full size.
+    /// </summary>
+    DecodedPixels? Decode(byte[] encoded, float scale) => Decode(encoded);
+
+    /// <summary>
+    /// Decodes PNG or JPEG bytes into the texture at <paramref name="scale"/> of the picture's own size: the texture's
+    /// size stays the picture's own and <see cref="Texture.PixelWidth"/> tells the decoded one. A device that cannot
+    /// scale decodes at full size.
+    /// </summary>
+    bool LoadTexture(Texture texture, ReadOnlySpan<byte> encoded, float scale) => LoadTexture(texture, encoded);
+
     /// <summary>Puts decoded pixels into the texture (setting its size and handle) and frees them; false on failure.</summary>
     bool LoadDecoded(Texture texture, DecodedPixels pixels);
 

@@ -19,7 +19,10 @@ public sealed class NullGraphicsDevice : IGraphicsDevice
     /// <summary>The last frame's draw list (reused by the engine; read it before the next frame).</summary>
     public DrawList? LastFrame { get; private set; }
 
-    public bool LoadTexture(Texture texture, ReadOnlySpan<byte> encoded)
+    public bool LoadTexture(Texture texture, ReadOnlySpan<byte> encoded) => LoadTexture(texture, encoded, 1f);
+
+    /// <summary>Reads the size from the header and notes the decoded size the scale gives (see <see cref="Texture.ScaledSize"/>).</summary>
+    public bool LoadTexture(Texture texture, ReadOnlySpan<byte> encoded, float scale)
     {
         Interlocked.Increment(ref _decodes);
         if (!ImageHeader.TryReadSize(encoded, out var w, out var h))
@@ -29,6 +32,9 @@ public sealed class NullGraphicsDevice : IGraphicsDevice
 
         texture.Width = w;
         texture.Height = h;
+        scale = Texture.DecodeScale(w, h, scale);
+        texture.PixelWidth = Texture.ScaledSize(w, scale);
+        texture.PixelHeight = Texture.ScaledSize(h, scale);
         texture.Handle = Token;
         LiveTextures++;
         return true;
@@ -43,6 +49,8 @@ public sealed class NullGraphicsDevice : IGraphicsDevice
 
         texture.Width = width;
         texture.Height = height;
+        texture.PixelWidth = width;
+        texture.PixelHeight = height;
         texture.Handle = Token;
         LiveTextures++;
         return true;
@@ -53,16 +61,26 @@ public sealed class NullGraphicsDevice : IGraphicsDevice
     /// <summary>Pictures decoded so far (each load decodes once; a picture decoded ahead is not decoded again).</summary>
     public int Decodes => Volatile.Read(ref _decodes);
 
-    public DecodedPixels? Decode(byte[] encoded)
+    public DecodedPixels? Decode(byte[] encoded) => Decode(encoded, 1f);
+
+    public DecodedPixels? Decode(byte[] encoded, float scale)
     {
         Interlocked.Increment(ref _decodes);
-        return ImageHeader.TryReadSize(encoded, out var w, out var h) ? new DecodedPixels(w, h, Token) : null;
+        if (!ImageHeader.TryReadSize(encoded, out var w, out var h))
+        {
+            return null;
+        }
+
+        scale = Texture.DecodeScale(w, h, scale);
+        return new DecodedPixels(Texture.ScaledSize(w, scale), Texture.ScaledSize(h, scale), Token, w, h);
     }
 
     public bool LoadDecoded(Texture texture, DecodedPixels pixels)
     {
-        texture.Width = pixels.Width;
-        texture.Height = pixels.Height;
+        texture.Width = pixels.FullWidth;
+        texture.Height = pixels.FullHeight;
+        texture.PixelWidth = pixels.Width;
+        texture.PixelHeight = pixels.Height;
         texture.Handle = Token;
         LiveTextures++;
         return true;
@@ -85,7 +103,7 @@ public sealed class NullGraphicsDevice : IGraphicsDevice
             return null;
         }
 
-        var texture = new Texture(this, $"{font.Name}@{size}", 1, 1) { Handle = Token };
+        var texture = new Texture(this, $"{font.Name}@{size}", 1, 1) { Handle = Token, PixelWidth = 1, PixelHeight = 1 };
         LiveTextures++;
         var glyphs = new Dictionary<int, Glyph>();
         for (var c = 32; c < 0x250; c++)

@@ -34,6 +34,38 @@ public sealed class Texture : Asset
 
     public int Height { get; internal set; }
 
+    /// <summary>
+    /// The width of the device copy in pixels: <see cref="Width"/>, or fewer when the picture was decoded at a smaller
+    /// scale for a screen that draws it smaller (see <see cref="Resources.ResourceManager.PictureScale"/>); 0 while the
+    /// pixels are not on the device. Texture coordinates do not change with it.
+    /// </summary>
+    public int PixelWidth { get; internal set; }
+
+    public int PixelHeight { get; internal set; }
+
+    /// <summary>
+    /// Pictures of at most this many pixels (a megabyte decoded) are decoded at full size whatever the scale: they
+    /// save little, and small pictures are the ones drawn enlarged (icons, stickers that grow, pictures stretched over a
+    /// block).
+    /// </summary>
+    public const int SmallPicturePixels = 512 * 512;
+
+    /// <summary>The scale a picture of this size is decoded at for the given scale: 1 for small pictures (see <see cref="SmallPicturePixels"/>).</summary>
+    public static float DecodeScale(int width, int height, float scale) =>
+        (long)width * height <= SmallPicturePixels || !(scale < 1f) ? 1f : scale;
+
+    /// <summary>A picture side of <paramref name="size"/> pixels decoded at <paramref name="scale"/> (0..1]: rounded up, at least 1.</summary>
+    public static int ScaledSize(int size, float scale)
+    {
+        if (size <= 0 || !(scale < 1f))
+        {
+            return size;
+        }
+
+        // A thousandth of a pixel is float error (2/3 as a float is a little over 2/3), not a pixel more.
+        return Math.Clamp((int)Math.Ceiling((size * (double)Math.Max(scale, 0f)) - 1e-3), 1, size);
+    }
+
     /// <summary>The backend's own handle; null when the device could not make it or the picture is not decoded yet.</summary>
     public object? Handle { get; internal set; }
 
@@ -105,6 +137,7 @@ public sealed class Texture : Asset
 
         Device.DestroyTexture(this);
         Handle = null;
+        (PixelWidth, PixelHeight) = (0, 0);
         return true;
     }
 
@@ -140,6 +173,7 @@ public sealed class Texture : Asset
         {
             Device.DestroyTexture(this);
             Handle = null;
+            (PixelWidth, PixelHeight) = (0, 0);
         }
     }
 }

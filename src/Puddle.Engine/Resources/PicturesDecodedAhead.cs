@@ -18,7 +18,15 @@ public sealed class PicturesDecodedAhead
     /// Starts decoding the pictures at the given resource paths (without extension, as the game loads them) from the
     /// resources folder; a path with no such file is left to the normal load.
     /// </summary>
-    public static PicturesDecodedAhead Start(IGraphicsDevice device, string assetsFolder, IEnumerable<string> paths)
+    public static PicturesDecodedAhead Start(IGraphicsDevice device, string assetsFolder, IEnumerable<string> paths) =>
+        Start(device, assetsFolder, paths, 1f);
+
+    /// <summary>
+    /// Starts decoding the pictures at <paramref name="scale"/> of their own size (see
+    /// <see cref="ResourceManager.PictureScale"/>); a picture decoded smaller than the screen it is drawn on needs is
+    /// decoded again then.
+    /// </summary>
+    public static PicturesDecodedAhead Start(IGraphicsDevice device, string assetsFolder, IEnumerable<string> paths, float scale)
     {
         ArgumentNullException.ThrowIfNull(device);
         ArgumentNullException.ThrowIfNull(paths);
@@ -33,7 +41,7 @@ public sealed class PicturesDecodedAhead
                     continue;
                 }
 
-                ahead._pictures.TryAdd(file, Task.Run(() => Decode(device, file)));
+                ahead._pictures.TryAdd(file, Task.Run(() => Decode(device, file, scale)));
                 break;
             }
         }
@@ -66,11 +74,11 @@ public sealed class PicturesDecodedAhead
         _pictures.Clear();
     }
 
-    private static DecodedPixels? Decode(IGraphicsDevice device, string file)
+    private static DecodedPixels? Decode(IGraphicsDevice device, string file, float scale)
     {
         try
         {
-            return device.Decode(File.ReadAllBytes(file));
+            return device.Decode(File.ReadAllBytes(file), scale);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

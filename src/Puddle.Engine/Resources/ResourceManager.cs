@@ -48,6 +48,7 @@ public sealed class ResourceManager : IDisposable
     private PicturesDecodedAhead? _decodedAhead;
     private long _evictUndrawnAfter = -1;
     private long _evictAtFrame;
+    private float _pictureScale = 1f;
 
     internal ResourceManager(GameEngine engine, string? root, PicturesDecodedAhead? decodedAhead = null)
     {
@@ -77,6 +78,51 @@ public sealed class ResourceManager : IDisposable
 
     /// <summary>Loads waiting to complete.</summary>
     public int PendingRequestCount => _requests.Count;
+
+    /// <summary>
+    /// The scale (0..1] of their own size on each side at which pictures from files are decoded: a screen that draws
+    /// the art smaller than its own size (a window smaller than the art's reference screen) shows no more pixels than
+    /// that, and decoding at that size saves their memory. Raising it lets go of the pictures decoded smaller; the next
+    /// frame that draws one decodes it again at the new scale. Lowering it leaves the pictures on the device as they
+    /// are. Small pictures (see <see cref="Texture.SmallPicturePixels"/>), pictures sampled point by point or repeated
+    /// as tiles, and those of <see cref="DecodeTexture"/> are decoded at full size. 1 (full size) by default; a scale close to 1 counts as 1.
+    /// </summary>
+    public float PictureScale
+    {
+        get => _pictureScale;
+        set
+        {
+            var scale = float.IsFinite(value) && value > 0f ? Math.Clamp(value, MinimumPictureScale, 1f) : 1f;
+            if (scale >= 0.95f)
+            {
+                scale = 1f;
+            }
+
+            var raised = scale > _pictureScale;
+            _pictureScale = scale;
+            if (raised)
+            {
+                EvictPicturesDecodedSmaller();
+            }
+        }
+    }
+
+    /// <summary>The smallest <see cref="PictureScale"/>: below it a tiny window keeps the pictures' shapes readable.</summary>
+    public const float MinimumPictureScale = 1f / 16f;
+
+    /// <summary>
+    /// The picture scale for a frame of this many pixels: the larger of its shares of the art's 1920×1200 reference
+    /// screen across and down (a page that covers the screen draws its art at that share), at most 1.
+    /// </summary>
+    public static float PictureScaleFor(int frameWidth, int frameHeight)
+    {
+        if (frameWidth <= 0 || frameHeight <= 0)
+        {
+            return 1f;
+        }
+
+        return Math.Min(1f, Math.Max(frameWidth / Automation.ReferenceScreen.Width, frameHeight / Automation.ReferenceScreen.Height));
+    }
 
     /// <summary>Bytes the loads of <see cref="LoadAsync{T}"/> read per frame, together.</summary>
     public int AsyncBytesPerFrame { get; set; } = 2 << 20;
@@ -389,6 +435,25 @@ public sealed class ResourceManager : IDisposable
 
         static int Evict(Texture texture, long before) =>
             texture is { IsResident: true, IsReloadable: true } && texture.LastDrawnFrame < before && texture.Evict() ? 1 : 0;
+    }
+
+    /// <summary>The scale this picture is decoded at: <see cref="PictureScale"/>, or full size for point-sampled or tiled pictures.</summary>
+    private float ScaleFor(Texture texture) =>
+        texture.Filter == TextureFilter.Point || texture.Wrap == TextureWrap.Repeat ? 1f : _pictureScale;
+
+    /// <summary>Whether pixels decoded at this width are too coarse for the picture at the present scale.</summary>
+    private bool TooSmall(Texture texture, int pixelWidth) =>
+        pixelWidth > 0 && pixelWidth < Texture.ScaledSize(texture.Width, Texture.DecodeScale(texture.Width, texture.Height, ScaleFor(texture)));
+
+    private void EvictPicturesDecodedSmaller()
+    {
+        foreach (var asset in _cache.Values)
+        {
+            if (asset is Texture { IsResident: true, IsReloadable: true } texture && TooSmall(texture, texture.PixelWidth))
+            {
+                texture.Evict();
+            }
+        }
     }
 
     // ---- bundles ----
@@ -797,8 +862,14 @@ public sealed class ResourceManager : IDisposable
             var known = _cacheKeys.TryGetValue(texture, out var key);
             if (known && _decodedAhead != null && key.Entry.FilePath is { } file && _decodedAhead.Take(file) is { } ready)
             {
-                LoadDecoded(texture, key.Entry, ready, error: null);
-                continue;
+                if (!TooSmall(texture, ready.Width))
+                {
+                    LoadDecoded(texture, key.Entry, ready, error: null);
+                    continue;
+                }
+
+                // Decoded ahead for a smaller screen than the one it is drawn on.
+                _engine.Graphics.Discard(ready);
             }
 
             if (textures.Count == 1 || !known || key.Entry.Bundle is { IsLoaded: false })
@@ -810,7 +881,7 @@ public sealed class ResourceManager : IDisposable
 
             try
             {
-                _decodeJobs.Add(new DecodeJob(texture, key.Entry, key.Entry.ReadAllBytes()));
+                _decodeJobs.Add(new DecodeJob(texture, key.Entry, key.Entry.ReadAllBytes()) { Scale = ScaleFor(texture) });
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ObjectDisposedException)
             {
@@ -833,7 +904,7 @@ public sealed class ResourceManager : IDisposable
         {
             try
             {
-                job.Pixels = graphics.Decode(job.Bytes);
+                job.Pixels = graphics.Decode(job.Bytes, job.Scale);
             }
             catch (Exception e)
             {
@@ -878,7 +949,7 @@ public sealed class ResourceManager : IDisposable
         try
         {
             var bytes = entry.ReadAllBytes();
-            if (_engine.Graphics.LoadTexture(texture, bytes))
+            if (_engine.Graphics.LoadTexture(texture, bytes, ScaleFor(texture)))
             {
                 return true;
             }
@@ -1209,6 +1280,8 @@ public sealed class ResourceManager : IDisposable
         public byte[] Bytes { get; } = bytes;
 
         public DecodedPixels? Pixels { get; set; }
+
+        public float Scale { get; init; } = 1f;
 
         public string? Error { get; set; }
     }
