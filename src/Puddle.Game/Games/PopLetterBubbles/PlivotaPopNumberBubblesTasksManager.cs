@@ -1,8 +1,5 @@
 using Puddle.Engine.Hosting;
-using Puddle.Engine.Scene;
-using Puddle.Framework.Promo.NativeBridge;
 using Puddle.Game.App;
-using Puddle.Game.Games.Rewardable;
 
 namespace Puddle.Game.Games.PopLetterBubbles;
 
@@ -10,46 +7,11 @@ namespace Puddle.Game.Games.PopLetterBubbles;
 /// Number bubbles as an exercise of a host application: one round for each of the host's tasks, in order, the
 /// bubbles showing numbers; each round's voice asks for its number, and after the first a quick "pop them" prompt
 /// follows. No early introduction. Nothing is stored, the host's buttons replace the page's and the end is
-/// reported to the host.
+/// reported to the host. Without tasks a round takes a number from 1 to 9.
 /// </summary>
-public class PlivotaPopNumberBubblesTasksManager : PopLetterBubblesTasksManager
+public class PlivotaPopNumberBubblesTasksManager : PlivotaBubblesTasksManager<PopNumberBubblesTask>
 {
-    public List<PopNumberBubblesTask> Tasks = new();
-
-    protected int _taskIndex = -1;
-
-    private bool _warnedEmpty;
-
-    public int TaskIndex => _taskIndex;
-
-    public override int QuestionsCount() => Tasks.Count;
-
-    public override bool IsHostExercise => true;
-
-    public override void Init()
-    {
-        _taskIndex = -1;
-        _nativePlugin = new NativePluginFactory().GetNativePlugin();
-    }
-
-    /// <summary>The next task's number; without tasks a number from 1 to 9, with a warning.</summary>
-    public override string InitCurrentLetter(bool isFirstTask)
-    {
-        _taskIndex++;
-        if (CurrentTask is { } task)
-        {
-            return task.CorrectAnswer;
-        }
-
-        if (!_warnedEmpty)
-        {
-            _warnedEmpty = true;
-            GameEngine.Current?.Log.Warning($"{GetType().Name}: no tasks are configured; the rounds use random numbers");
-        }
-
-        var random = GameEngine.Current?.Random ?? Random.Shared;
-        return random.Next(1, 10).ToString(System.Globalization.CultureInfo.InvariantCulture);
-    }
+    protected override string TargetsName => "numbers";
 
     public override List<string> GetIncorrectAnswers() => CurrentTask is { } task ? task.IncorrectAnswers : new List<string>();
 
@@ -74,31 +36,9 @@ public class PlivotaPopNumberBubblesTasksManager : PopLetterBubblesTasksManager
     public override void PlayLateIntro(TimeSpan delay) =>
         Application.AppMediaPlayer?.DeferredSoundPlay(SoundName.Plivota_Balls_numbers_intro, delay, false);
 
-    public override bool NeedShowAchivement() => _taskIndex >= Tasks.Count - 1;
-
-    public override int GetPassedLevelsCount() => 0;
-
-    public override void SavePassedLevelsCount(int levelsCount)
+    protected override string TargetWithoutTasks(bool isFirstTask)
     {
+        var random = GameEngine.Current?.Random ?? Random.Shared;
+        return random.Next(1, 10).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
-
-    public override void SetNavigationButtons(IReadOnlyList<SceneObject> navigationButtons, Engine.Scene.Scene? scene, Position homeButtonPosition) =>
-        UseHostNavigationButtons(navigationButtons, scene, homeButtonPosition);
-
-    public override void SetRepeatAssignmentButton(SceneObject? existingButton, Action action, Engine.Scene.Scene? scene, Position buttonPosition)
-    {
-        base.SetRepeatAssignmentButton(existingButton, action, scene, buttonPosition);
-        InitRepeatAssignmentButton(action, scene, buttonPosition);
-    }
-
-    /// <summary>Whether the end of the exercise has been reported to the host.</summary>
-    public bool ExerciseCompleted { get; private set; }
-
-    public override void OnGameFinish()
-    {
-        ExerciseCompleted = true;
-        CompleteExercise();
-    }
-
-    private PopNumberBubblesTask? CurrentTask => Tasks.Count == 0 || _taskIndex < 0 ? null : Tasks[_taskIndex % Tasks.Count];
 }

@@ -1,9 +1,6 @@
 namespace Puddle.Game.Games.PopLetterBubbles;
 
 /// <summary>One configured round of the number bubbles: the target number (such as "3") and the numbers of the wrong bubbles.</summary>
-public class PopNumberBubblesTask
+public class PopNumberBubblesTask : PopLetterBubblesTask
 {
-    public string CorrectAnswer = "";
-
-    public List<string> IncorrectAnswers = new();
 }
