@@ -159,6 +159,38 @@ public sealed class StripManagerTests
         Assert.False(scene.Manager.IsGliding);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_row_switched_on_as_the_finger_goes_down_takes_the_whole_gesture(bool componentOff)
+    {
+        using var scene = new StripScene(1280, 800, Widths(30));
+        var manager = scene.Manager;
+        if (componentOff)
+        {
+            manager.Enabled = false;
+        }
+        else
+        {
+            manager.IsManipulationsEnabled = false;
+        }
+
+        var presses = new List<bool>();
+        manager.ItemPressing += (_, e) =>
+        {
+            presses.Add(e.IsDown);
+            manager.Enabled = true;
+            manager.IsManipulationsEnabled = true;
+        };
+
+        // Ten steps of 30 pixels: followed from the first one, then a medium glide of 2 world units.
+        scene.Swipe(Enumerable.Repeat(-30f, 10).ToArray());
+        scene.Host.RunFor(0.6f);
+
+        Assert.Equal([true, false], presses);
+        Assert.Equal(-300f - (2f * scene.PixelsPerWorldUnit), scene.StripX, 0.5f);
+    }
+
     [Fact]
     public void Removing_all_items_destroys_them_and_leaves_no_item_behind()
     {

@@ -19,7 +19,8 @@ namespace Puddle.Framework.Ui.Strip;
 /// of their own, connected to the strip's body. The row is at rest (body kinematic), dragged (finger down, body
 /// kinematic), gliding (a storyboard moves it) or springing back (body under physics); finger down ends gliding and
 /// springing. Drags and presses are ignored while <see cref="IsManipulationsEnabled"/> is off or the manager is
-/// disabled.
+/// disabled; <see cref="ItemPressing"/> comes first all the same, so that whoever switched the row off can hand it
+/// back to the finger that has just gone down.
 /// </para>
 /// </summary>
 public class StripManager : Component
@@ -79,6 +80,12 @@ public class StripManager : Component
 
     /// <summary>The camera whose visible width defines the screen edges; the camera of the UI root when not set.</summary>
     public Camera? Camera;
+
+    /// <summary>
+    /// A finger went down on an item or came up, before the manager handles it, raised also while the manager is off
+    /// or ignores manipulations: a handler that switches it on lets it take this gesture from its start.
+    /// </summary>
+    public event EventHandler<PressEventArgs>? ItemPressing;
 
     private readonly List<StripItemBase> _items = new();
     private readonly Queue<float> _deltaPositions = new(QueueCapacity + 1);
@@ -281,6 +288,7 @@ public class StripManager : Component
 
     private void OnItemPress(object? sender, PressEventArgs e)
     {
+        ItemPressing?.Invoke(sender, e);
         if (!IsHandling)
         {
             return;
