@@ -15,7 +15,8 @@ namespace Puddle.Game.Menus.SelectGame;
 /// The hub between the start menu and the games: a strip of game buttons, each with a check mark once its game's
 /// sticker is on the float being decorated. After every arrival the check marks are brought up to date (a sticker
 /// just placed zooms its check mark in), the strip scrolls to the first game still missing its sticker and that
-/// button pulses. Dragging the strip is off while this runs and on again afterwards, also when no button matches.
+/// button pulses. Dragging the strip is off while this runs and on again afterwards, also when no button matches; a
+/// finger put on the strip meanwhile ends it there and then, so that the strip follows a child who flicks at once.
 /// </summary>
 public class SelectGamePage : PageBase
 {
@@ -53,7 +54,7 @@ public class SelectGamePage : PageBase
     /// <summary>The game button the last highlight chose, or null.</summary>
     public GameButton? HighlightedButton { get; private set; }
 
-    /// <summary>Whether the check marks, the scroll and the pulse of this arrival have all run.</summary>
+    /// <summary>Whether the check marks, the scroll and the pulse of this arrival have all run (or a finger cut them short).</summary>
     public bool IsHighlightDone { get; private set; }
 
     /// <summary>The game buttons of the strip, in strip order.</summary>
@@ -143,6 +144,7 @@ public class SelectGamePage : PageBase
 
         StripGamesButtons.ScaleCoeffForDrag = DragCoefficient();
         StripGamesButtons.Redraw();
+        StripGamesButtons.ItemPressing += OnStripPressing;
         if (SelectPlatformMenu is not null && SelectPlatformMenu)
         {
             SelectPlatformMenu.StartHide += OnFloatChosen;
@@ -155,6 +157,11 @@ public class SelectGamePage : PageBase
         if (SelectPlatformMenu is not null)
         {
             SelectPlatformMenu.StartHide -= OnFloatChosen;
+        }
+
+        if (StripGamesButtons is not null)
+        {
+            StripGamesButtons.ItemPressing -= OnStripPressing;
         }
     }
 
@@ -206,7 +213,29 @@ public class SelectGamePage : PageBase
             StopRoutine(_highlightRoutine);
         }
 
-        _highlightRoutine = StartRoutine(Highlight(delay));
+        _highlightRoutine = StartRoutine(Highlight(delay, NextGameButton()));
+    }
+
+    /// <summary>
+    /// A finger went down on the strip while it was pointing out the next game: the strip stops where it is and is the
+    /// child's at once (the strip manager takes this very press), and the next game pulses without waiting.
+    /// </summary>
+    private void OnStripPressing(object? sender, PressEventArgs e)
+    {
+        if (!e.IsDown || IsHighlightDone || _highlightRoutine == null)
+        {
+            return;
+        }
+
+        StopRoutine(_highlightRoutine);
+        _highlightRoutine = null;
+        if (_scrollStoryboard is not null && _scrollStoryboard)
+        {
+            _scrollStoryboard.Destroy();
+        }
+
+        _scrollStoryboard = null;
+        FinishHighlight(NextGameButton());
     }
 
     private TimeSpan UpdateCheckmarks(bool wait)
@@ -239,27 +268,30 @@ public class SelectGamePage : PageBase
         return wait ? delay : TimeSpan.Zero;
     }
 
-    private IEnumerator Highlight(TimeSpan delay)
+    /// <summary>The first button whose game still misses its sticker on the current float (or has no game), or null.</summary>
+    private GameButton? NextGameButton()
     {
         var target = RewardsDataManager.Instance.ActivityIdToHighlight;
-        GameButton? chosen = null;
         foreach (var button in GameButtons)
         {
             var activity = button.TargetActivityId;
             if (activity == null || activity == target)
             {
-                chosen = button;
-                break;
+                return button;
             }
         }
 
+        return null;
+    }
+
+    private IEnumerator Highlight(TimeSpan delay, GameButton? chosen)
+    {
         yield return Wait.Seconds((float)delay.TotalSeconds + HighlightPauseSeconds);
         var strip = StripGamesButtons?.Strip;
         if (chosen is null || strip is null || !strip)
         {
             // Nothing to point at: the strip is the child's again.
-            SetStripEnabled(true);
-            IsHighlightDone = true;
+            FinishHighlight(null);
             yield break;
         }
 
@@ -271,8 +303,18 @@ public class SelectGamePage : PageBase
         }
 
         yield return Wait.Seconds(HighlightPauseSeconds);
-        chosen.StartPulsingAnimation();
-        HighlightedButton = chosen;
+        FinishHighlight(chosen);
+    }
+
+    /// <summary>The end of an arrival's sequence: the chosen game pulses and the strip is the child's again.</summary>
+    private void FinishHighlight(GameButton? chosen)
+    {
+        if (chosen is not null && chosen)
+        {
+            chosen.StartPulsingAnimation();
+            HighlightedButton = chosen;
+        }
+
         SetStripEnabled(true);
         IsHighlightDone = true;
     }

@@ -190,4 +190,104 @@ public sealed class SelectGamePageTests
         Assert.Single(resting);
         Assert.True(game.ScreenX(game.Button("1").SceneObject) < game.RestX - 300f);
     }
+
+    /// <summary>Moments of an arrival at which the child flicks the strip before it has pointed out the next game.</summary>
+    public enum ArrivalMoment
+    {
+        /// <summary>The float has just been chosen and its menu has faded out: the strip is about to point out the first game.</summary>
+        FloatJustChosen,
+
+        /// <summary>Just arrived: the pause before the scroll runs.</summary>
+        JustArrived,
+
+        /// <summary>The strip scrolls itself towards the next game.</summary>
+        WhileItScrolls,
+
+        /// <summary>The scroll has ended; the pause before the pulse runs.</summary>
+        BeforeThePulse,
+
+        /// <summary>A sticker has just been placed: its check mark is about to zoom in.</summary>
+        CheckmarkZooming,
+    }
+
+    [Theory]
+    [InlineData(ArrivalMoment.FloatJustChosen, "1")]
+    [InlineData(ArrivalMoment.JustArrived, "1")]
+    [InlineData(ArrivalMoment.WhileItScrolls, "3")]
+    [InlineData(ArrivalMoment.BeforeThePulse, "3")]
+    [InlineData(ArrivalMoment.CheckmarkZooming, "4")]
+    public void A_flick_while_the_strip_points_out_the_next_game_moves_the_strip_from_its_first_step(ArrivalMoment moment, string next)
+    {
+        using var game = Arrive(moment);
+        var page = game.SelectGame;
+        Assert.False(page.IsHighlightDone);
+
+        // 700 of the 1920 reference pixels to the left in half a second, starting on the button under (1000, y).
+        var y = game.Host.PointOf(game.Button("1").SceneObject).Y;
+        var from = new Vector2(1000, y);
+        var to = from - new Vector2(700 * 1280 / 1920f, 0);
+        var held = page.GameButtons.OrderBy(b => MathF.Abs(game.Host.PointOf(b.SceneObject).X - from.X)).First();
+        var before = game.Host.PointOf(held.SceneObject).X;
+        game.Host.Drag(from, to, 0.5f, release: false);
+
+        // The strip has followed the finger all the way, with no auto-scroll of its own.
+        Assert.Equal(before + (to.X - from.X), game.Host.PointOf(held.SceneObject).X, 1f);
+
+        game.Host.Release(to);
+        game.Host.RunFor(1.5f);
+        var rest = game.Host.PointOf(held.SceneObject).X;
+        Assert.True(rest < to.X - 100f, $"the strip did not glide on: the held button is at {rest}, the finger let go at {to.X}");
+        Assert.False(page.StripGamesButtons!.IsGliding);
+        game.Host.RunFor(4f);
+        Assert.Equal(rest, game.Host.PointOf(held.SceneObject).X, 0.5f);
+
+        // The strip is the child's from then on, and the next game still pulses.
+        Assert.True(page.StripGamesButtons.Enabled);
+        Assert.True(page.IsHighlightDone);
+        Assert.Same(game.Button(next), page.HighlightedButton);
+        Assert.True(game.Button(next).IsPulsing);
+        Assert.Empty(game.Host.Errors);
+    }
+
+    /// <summary>Opens the strip and runs until the given moment of its arrival.</summary>
+    private static MenuGame Arrive(ArrivalMoment moment)
+    {
+        var game = moment switch
+        {
+            ArrivalMoment.FloatJustChosen => new MenuGame(),
+            ArrivalMoment.WhileItScrolls or ArrivalMoment.BeforeThePulse => new MenuGame(MenuGame.Stickers("1", "2", "4")),
+            ArrivalMoment.CheckmarkZooming => new MenuGame(MenuGame.Stickers("1", "2", "3")),
+            _ => new MenuGame(MenuGame.Stickers()),
+        };
+        if (moment == ArrivalMoment.CheckmarkZooming)
+        {
+            game.Rewards.DemoCheckmarkId = "3";
+        }
+
+        game.OpenStrip();
+        var strip = game.SelectGame.StripGamesButtons!.Strip!;
+        var x = strip.Transform.LocalPosition.X;
+        switch (moment)
+        {
+            case ArrivalMoment.FloatJustChosen:
+                var menu = game.SelectGame.SelectPlatformMenu!;
+                Assert.True(game.Host.RunUntil(() => menu.PlatformButtons.All(b => b.IsEnabled), 15f));
+                game.Host.Tap(menu.PlatformButtons[1].SceneObject);
+                game.Host.Tap(menu.DoneButton!.SceneObject);
+
+                // While it fades the menu still takes every touch; the strip is the first thing under the finger after.
+                Assert.True(game.Host.RunUntil(() => !menu.SceneObject.ActiveSelf, 2f));
+                break;
+            case ArrivalMoment.WhileItScrolls:
+                Assert.True(game.Host.RunUntil(() => strip.Transform.LocalPosition.X != x, 5f));
+                break;
+            case ArrivalMoment.BeforeThePulse:
+                Assert.True(game.Host.RunUntil(() => strip.Transform.LocalPosition.X != x, 5f));
+                Assert.True(game.Host.RunUntil(() => game.ScreenX(game.Button("3").SceneObject) <= game.RestX + 0.5f, 5f));
+                game.Host.Step();
+                break;
+        }
+
+        return game;
+    }
 }
