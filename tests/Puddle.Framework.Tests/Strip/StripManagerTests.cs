@@ -30,9 +30,11 @@ public sealed class StripManagerTests
     [Theory]
     [InlineData(1920, 1200, -4f, 0f)]
     [InlineData(1920, 1200, -30f, 2f)]
-    [InlineData(1920, 1200, -80f, 1.6f)]
+    [InlineData(1920, 1200, -80f, 2f)]
+    [InlineData(1920, 1200, -150f, 3f)]
     [InlineData(960, 600, -20f, 2f)]
-    [InlineData(960, 600, -40f, 0.8f)]
+    [InlineData(960, 600, -40f, 2f)]
+    [InlineData(960, 600, -120f, 2.4f)]
     [InlineData(1920, 1200, 30f, -2f)]
     public void A_released_swipe_glides_by_an_amount_set_by_its_mean_step(int width, int height, float step, float glideLeftInWorldUnits)
     {

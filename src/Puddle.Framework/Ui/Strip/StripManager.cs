@@ -319,7 +319,7 @@ public class StripManager : Component
         }
     }
 
-    /// <summary>The swipe strength of the current gesture: 0 for a slow release, a fixed amount for a medium swipe, else in proportion to the speed.</summary>
+    /// <summary>The swipe strength of the current gesture: 0 for a slow release, a fixed amount for a medium swipe, else in proportion to the speed (and at least that fixed amount).</summary>
     private float GetSwipeStrength()
     {
         var avg = 0f;
@@ -336,6 +336,11 @@ public class StripManager : Component
         var a = MathF.Abs(avg);
         if (a > MinimumOneSwipeDragFactor && a < MaximumOneSwipeDragFactor * _dragCoeff)
         {
+            avg = avg > 0f ? DragFactorForOnePosition : -DragFactorForOnePosition;
+        }
+        else if (a >= MaximumOneSwipeDragFactor * _dragCoeff && a < DragFactorForOnePosition)
+        {
+            // A fast swipe glides in proportion to its speed, but never less far than a medium one.
             avg = avg > 0f ? DragFactorForOnePosition : -DragFactorForOnePosition;
         }
 
