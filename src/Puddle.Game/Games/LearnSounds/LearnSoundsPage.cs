@@ -95,6 +95,9 @@ public class LearnSoundsPage : RewardablePageBase
     /// <summary>The page's letter cube (the first of the two cubes of the game).</summary>
     public Cube3D? Cube;
 
+    /// <summary>Seconds after a tap's voice in which another tap on the cube says nothing.</summary>
+    private const float RepeatTapSeconds = 0.35f;
+
     private RepeatHint? _nextButtonHintHand;
     private RepeatHint? _cubeRepeatHandHint;
     private string _lastSoundedItem = "";
@@ -103,6 +106,7 @@ public class LearnSoundsPage : RewardablePageBase
     private TimeSpan _startTimeActivTouch;
     private Storyboard? _baloonsAnimation;
     private bool _isFirstRan;
+    private float _lastTapVoicedAt = float.NegativeInfinity;
     private bool _isFirstIntro = true;
     private bool _isFirstNextHint = true;
     private Cube3D? _cube3D;
@@ -452,8 +456,11 @@ public class LearnSoundsPage : RewardablePageBase
             case PointerActionEnum.Up:
                 var wasTap = IsTap(cube);
                 _activPointerIndex = null;
-                if (wasTap)
+
+                // A double click is one tap to a child's ear: the face is said once rather than started again at once.
+                if (wasTap && Engine.Time.UnscaledTime - _lastTapVoicedAt >= RepeatTapSeconds)
                 {
+                    _lastTapVoicedAt = Engine.Time.UnscaledTime;
                     VoiceVisibleFace(repeatCheck: false);
                 }
 

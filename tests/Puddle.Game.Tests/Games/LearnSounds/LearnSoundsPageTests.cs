@@ -139,7 +139,7 @@ public sealed class LearnSoundsPageTests : IDisposable
     }
 
     [Fact]
-    public void Tapping_the_cube_says_its_front_face_again_but_not_off_centre_or_after_a_long_hold()
+    public void Tapping_the_cube_says_its_front_face_again_once_for_a_double_click_and_not_off_centre_or_after_a_long_hold()
     {
         _game.Open();
         _game.WakeCube();
@@ -152,6 +152,17 @@ public sealed class LearnSoundsPageTests : IDisposable
         _game.Host.RunFor(2f);
 
         // Inside the cube's area but further than a sixth of the screen width from the screen's centre.
+        // A double click says the face once; a tap a moment later says it again.
+        plays = _game.Host.Audio.PlayCount;
+        _game.Host.Tap(_game.CubePoint);
+        _game.Host.Step(2);
+        _game.Host.Tap(_game.CubePoint);
+        Assert.Equal(plays + 1, _game.Host.Audio.PlayCount);
+        _game.Host.RunFor(0.5f);
+        _game.Host.Tap(_game.CubePoint);
+        Assert.Equal(plays + 2, _game.Host.Audio.PlayCount);
+        _game.Host.RunFor(2f);
+
         plays = _game.Host.Audio.PlayCount;
         var offCentre = new Vector2((LearnSoundsGame.Width / 2f) + (LearnSoundsGame.Width * 0.19f), LearnSoundsGame.Height / 2f);
         _game.Host.Tap(offCentre);
