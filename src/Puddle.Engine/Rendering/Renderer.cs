@@ -15,6 +15,8 @@ public sealed class Renderer
 
     private Texture? _white;
 
+    private static readonly byte[] WhitePixels = CreateWhitePixels();
+
     /// <summary>A small white texture for plain-colour quads (tinted by the widget colour).</summary>
     public Texture WhiteTexture
     {
@@ -25,12 +27,18 @@ public sealed class Renderer
                 return _white;
             }
 
-            Span<byte> pixels = stackalloc byte[4 * 4 * 4];
-            pixels.Fill(255);
-            _white = Texture.FromPixels(_engine.Graphics, "white", 4, 4, pixels) ?? throw new InvalidOperationException("the graphics device cannot make textures");
+            // Made on the device when a frame first draws it: pages are built before the window may be there.
+            _white = Texture.FromPixelsWhenDrawn(_engine.Graphics, "white", 4, 4, WhitePixels);
             _white.Retain();
             return _white;
         }
+    }
+
+    private static byte[] CreateWhitePixels()
+    {
+        var pixels = new byte[4 * 4 * 4];
+        Array.Fill(pixels, (byte)255);
+        return pixels;
     }
 
     public Color ScreenBackground { get; set; } = new(0.08f, 0.1f, 0.16f, 1f);
