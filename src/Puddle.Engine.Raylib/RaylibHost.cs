@@ -57,17 +57,17 @@ public sealed class RaylibHost
 
         var preferences = _options.DataFolder != null ? GameEngine.OpenPreferencesAsync(_options.DataFolder, log) : null;
         var remembered = RememberedPlacement(preferences);
-        var device = new RaylibGraphicsDevice(log);
         RaylibLog.Attach(log);
-        var pictures = _options.AssetsFolder != null && _options.PicturesToDecodeAhead.Count > 0
-            ? Resources.PicturesDecodedAhead.Start(device, _options.AssetsFolder, _options.PicturesToDecodeAhead, PictureScaleAhead(device))
-            : null;
 
-        // The window is made on a thread of its own where it can be (see WindowOpening) while the game is built here.
+        // The window is made on a thread of its own where it can be (see WindowOpening) while the game is built here;
+        // the pictures of the first frame are decoded on worker threads meanwhile.
+        var device = new RaylibGraphicsDevice(log);
+        var inParallel = WindowOpening.CanOpenInParallel;
+        var pictures = inParallel ? null : DecodeAhead(device);
         WindowOpening opening;
         try
         {
-            opening = WindowOpening.Start(() => OpenWindow(remembered, background), inParallel: true);
+            opening = WindowOpening.Start(() => OpenWindow(remembered, background), inParallel);
         }
         catch
         {
@@ -76,6 +76,7 @@ public sealed class RaylibHost
             throw;
         }
 
+        pictures ??= DecodeAhead(device);
         RaylibWindow? window = opening.Opened;
         device.BeforeFirstDrawing = () => window ??= TakeWindow(opening, preferences, pictures);
         var stats = _options.StatsOutput != null ? new Diagnostics.FrameStats { CountAfter = _options.StatsAfter } : null;
@@ -142,6 +143,11 @@ public sealed class RaylibHost
             window?.Dispose();
         }
     }
+
+    private Resources.PicturesDecodedAhead? DecodeAhead(RaylibGraphicsDevice device) =>
+        _options.AssetsFolder != null && _options.PicturesToDecodeAhead.Count > 0
+            ? Resources.PicturesDecodedAhead.Start(device, _options.AssetsFolder, _options.PicturesToDecodeAhead, PictureScaleAhead(device))
+            : null;
 
     /// <summary>Waits for the window, brings its context to this thread and says when it first showed.</summary>
     private RaylibWindow TakeWindow(WindowOpening opening, Task<Storage.PreferenceStore>? preferences, Resources.PicturesDecodedAhead? pictures)

@@ -28,7 +28,10 @@ internal sealed class WindowOpening
         _thread.Start();
     }
 
-    /// <summary>Starts making the window; on the calling thread when the context cannot move, with its failure thrown here.</summary>
+    /// <summary>Whether the window can be made on a thread of its own here.</summary>
+    public static bool CanOpenInParallel => GlContext.CanMove;
+
+    /// <summary>Starts making the window; on the calling thread (with its failure thrown here) unless asked and able to do otherwise.</summary>
     public static WindowOpening Start(Func<RaylibWindow> open, bool inParallel) =>
         new(open, inParallel && GlContext.CanMove);
 
