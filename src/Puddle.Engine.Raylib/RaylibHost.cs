@@ -78,15 +78,16 @@ public sealed class RaylibHost
 
         pictures ??= DecodeAhead(device);
         RaylibWindow? window = opening.Opened;
-        device.BeforeFirstDrawing = () => window ??= TakeWindow(opening, preferences, pictures);
+        device.BeforeFirstDrawing = () => window ??= opening.Take();
         var stats = _options.StatsOutput != null ? new Diagnostics.FrameStats { CountAfter = _options.StatsAfter } : null;
+        var engineMade = false;
         try
         {
             // The game's screen is the window's: known ahead unless the window covers a monitor not measured yet.
             var screen = window != null ? (window.LogicalWidth, window.LogicalHeight) : PlannedScreen(remembered);
             if (screen == null)
             {
-                window = TakeWindow(opening, preferences, pictures);
+                window = opening.Take();
                 screen = (window.LogicalWidth, window.LogicalHeight);
             }
 
@@ -106,10 +107,11 @@ public sealed class RaylibHost
                 Platform = _options.Platform ?? new DesktopPlatform(log),
                 RandomSeed = _options.RandomSeed,
             });
+            engineMade = true;
             engine.Renderer.ScreenBackground = background;
             engine.Time.TargetFrameRate = _options.TargetFrameRate;
             install(engine);
-            window ??= TakeWindow(opening, preferences, pictures);
+            window ??= opening.Take();
             device.BeforeFirstDrawing = null;
 
             // A remembered place that turned out off the connected monitors gave the window another size: the frame
@@ -132,9 +134,16 @@ public sealed class RaylibHost
         }
         catch when (window == null)
         {
-            // The game failed before the window was taken: it is closed before the failure goes on.
+            // The window did not open, or the game failed before it was taken: the window is closed, and what the
+            // engine would have closed is closed, before the failure goes on.
             device.Dispose();
             opening.Abandon();
+            if (!engineMade)
+            {
+                CloseWhenOpened(preferences);
+                pictures?.DiscardAll();
+            }
+
             throw;
         }
         finally
@@ -148,21 +157,6 @@ public sealed class RaylibHost
         _options.AssetsFolder != null && _options.PicturesToDecodeAhead.Count > 0
             ? Resources.PicturesDecodedAhead.Start(device, _options.AssetsFolder, _options.PicturesToDecodeAhead, PictureScaleAhead(device))
             : null;
-
-    /// <summary>Waits for the window, brings its context to this thread and says when it first showed.</summary>
-    private RaylibWindow TakeWindow(WindowOpening opening, Task<Storage.PreferenceStore>? preferences, Resources.PicturesDecodedAhead? pictures)
-    {
-        try
-        {
-            return opening.Take();
-        }
-        catch (WindowUnavailableException)
-        {
-            CloseWhenOpened(preferences);
-            pictures?.DiscardAll();
-            throw;
-        }
-    }
 
     /// <summary>
     /// The window's last place, read once the store is open (on a worker thread: the window being made waits for it,
