@@ -5,6 +5,8 @@ namespace Puddle.Engine.Rendering;
 /// <summary>Builds the frame's draw list: one view per enabled camera (ascending depth), each with the draw sources on its layers.</summary>
 public sealed class Renderer
 {
+    private static readonly byte[] WhitePixels = CreateWhitePixels();
+
     private readonly GameEngine _engine;
     private readonly List<Camera> _cameras = new();
     private readonly List<(IDrawSource Source, long Sequence)> _sources = new();
@@ -14,8 +16,6 @@ public sealed class Renderer
     internal Renderer(GameEngine engine) => _engine = engine;
 
     private Texture? _white;
-
-    private static readonly byte[] WhitePixels = CreateWhitePixels();
 
     /// <summary>A small white texture for plain-colour quads (tinted by the widget colour).</summary>
     public Texture WhiteTexture
