@@ -486,6 +486,72 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
         FramesDrawn++;
     }
 
+    /// <summary>
+    /// On the thread that made the window, before the game's first frame: makes the frame texture for the screen and
+    /// draws into it once the way frames draw (pictures with and without alpha, the frame's own blending), so that the
+    /// driver sets up what the first frame needs (software GL compiles a pixel program for each new way of drawing)
+    /// while the game is still being built. The frame is left cleared to <paramref name="background"/>.
+    /// </summary>
+    internal void PrepareFirstFrame(int screenWidth, int screenHeight, float frameScale, Rendering.Color background)
+    {
+        if (_closed)
+        {
+            return;
+        }
+
+        var (frameWidth, frameHeight) = FrameSizeFor(screenWidth, screenHeight, frameScale, MaxFramePixels);
+        EnsureFrame(frameWidth, frameHeight, depth: false);
+        if (!_hasFrame)
+        {
+            return;
+        }
+
+        Span<byte> pixels = stackalloc byte[2 * 2 * 4];
+        pixels.Fill(255);
+        var textures = new List<Texture2D>(2);
+        fixed (byte* data = pixels)
+        {
+            foreach (var format in (ReadOnlySpan<PixelFormat>)[PixelFormat.UncompressedR8G8B8A8, PixelFormat.UncompressedR8G8B8])
+            {
+                var texture = RaylibApi.LoadTextureFromImage(new Image { Data = data, Width = 2, Height = 2, Mipmaps = 1, Format = format });
+                if (texture.Id != 0)
+                {
+                    ApplySampling(texture, EngineTextureFilter.Bilinear, EngineTextureWrap.Clamp);
+                    textures.Add(texture);
+                }
+            }
+        }
+
+        RaylibApi.BeginTextureMode(_frame);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        foreach (var id in textures.Select(t => t.Id).Append(Rlgl.GetTextureIdDefault()))
+        {
+            Rlgl.SetTexture(id);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(255, 255, 255, 128);
+            foreach (var (x, y) in (ReadOnlySpan<(float, float)>)[(0f, 0f), (0f, 2f), (2f, 2f), (2f, 0f)])
+            {
+                Rlgl.TexCoord2f(x / 2f, y / 2f);
+                Rlgl.Vertex2f(x, y);
+            }
+
+            Rlgl.End();
+            Rlgl.DrawRenderBatchActive();
+        }
+
+        Rlgl.SetTexture(0);
+        Clear(background, color: true);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        RaylibApi.EndTextureMode();
+        foreach (var texture in textures)
+        {
+            RaylibApi.UnloadTexture(texture);
+        }
+    }
+
     /// <summary>Writes the last drawn frame as a PNG (rows from the top, no alpha); false when there is no frame or the file cannot be written.</summary>
     public bool SaveFrame(string path)
     {

@@ -67,7 +67,7 @@ public sealed class RaylibHost
         WindowOpening opening;
         try
         {
-            opening = WindowOpening.Start(() => OpenWindow(remembered, background), inParallel);
+            opening = WindowOpening.Start(() => OpenWindow(remembered, background, device), inParallel);
         }
         catch
         {
@@ -199,7 +199,7 @@ public sealed class RaylibHost
     private Hosting.WindowPlacement Defaults => new(_options.WindowWidth, _options.WindowHeight, null, null, _options.Fullscreen);
 
     /// <summary>Opens the window where it was left last time, unless told otherwise or there is nothing remembered.</summary>
-    private RaylibWindow OpenWindow(Task<Hosting.WindowPlacement?> remembered, Rendering.Color background)
+    private RaylibWindow OpenWindow(Task<Hosting.WindowPlacement?> remembered, Rendering.Color background, RaylibGraphicsDevice device)
     {
         var log = _options.Log;
         Hosting.WindowPlacement Choose(IReadOnlyList<Hosting.MonitorArea>? monitors) =>
@@ -221,6 +221,10 @@ public sealed class RaylibHost
         }
 
         RaylibWindow.SetIcons(_options.IconFiles, log);
+
+        // The frame texture and the driver's ways of drawing are made here, before the game's first frame needs them.
+        device.PrepareFirstFrame(window.LogicalWidth, window.LogicalHeight, window.FrameScale, background);
+        window.Present(device);
         if (_options.ProcessStart is { } start)
         {
             log.Info($"First frame shown {(DateTime.Now - start).TotalMilliseconds:0} ms after the process started");
