@@ -111,6 +111,12 @@ public sealed class RaylibHost
             engine.Renderer.ScreenBackground = background;
             engine.Time.TargetFrameRate = _options.TargetFrameRate;
             install(engine);
+            if (window == null)
+            {
+                // The window may still be on its way: the game starts meanwhile.
+                engine.StartPending();
+            }
+
             window ??= opening.Take();
             device.BeforeFirstDrawing = null;
 

@@ -214,6 +214,17 @@ public sealed class GameEngine : IDisposable
         RunDestroys();
     }
 
+    /// <summary>
+    /// Runs the start callbacks of the components added since the last frame now rather than at the start of the
+    /// next: a host with time to spare before its first frame (its window still being made) starts the game meanwhile.
+    /// </summary>
+    public void StartPending()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        _current = this;
+        FlushStarts();
+    }
+
     /// <summary>Pause (the window was minimised or hidden) and resume; components hear it through their pause callback.</summary>
     public void SetPaused(bool paused)
     {
