@@ -62,27 +62,21 @@ public sealed class RaylibHost
         // The window is made on a thread of its own where it can be (see WindowOpening) while the game is built here;
         // the pictures of the first frame are decoded on worker threads meanwhile.
         var device = new RaylibGraphicsDevice(log);
-        var inParallel = WindowOpening.CanOpenInParallel;
+        var inParallel = WindowOpening.MayOpenInParallel;
         var pictures = inParallel ? null : DecodeAhead(device);
-        WindowOpening opening;
-        try
-        {
-            opening = WindowOpening.Start(() => OpenWindow(remembered, background, device), inParallel);
-        }
-        catch
-        {
-            CloseWhenOpened(preferences);
-            pictures?.DiscardAll();
-            throw;
-        }
-
+        var opening = WindowOpening.Start(() => OpenWindow(remembered, background), inParallel);
         pictures ??= DecodeAhead(device);
-        RaylibWindow? window = opening.Opened;
+        RaylibWindow? window = null;
         device.BeforeFirstDrawing = () => window ??= opening.Take();
         var stats = _options.StatsOutput != null ? new Diagnostics.FrameStats { CountAfter = _options.StatsAfter } : null;
         var engineMade = false;
         try
         {
+            if (!opening.OnOwnThread)
+            {
+                window = opening.Take();
+            }
+
             // The game's screen is the window's: known ahead unless the window covers a monitor not measured yet.
             var screen = window != null ? (window.LogicalWidth, window.LogicalHeight) : PlannedScreen(remembered);
             if (screen == null)
@@ -205,7 +199,7 @@ public sealed class RaylibHost
     private Hosting.WindowPlacement Defaults => new(_options.WindowWidth, _options.WindowHeight, null, null, _options.Fullscreen);
 
     /// <summary>Opens the window where it was left last time, unless told otherwise or there is nothing remembered.</summary>
-    private RaylibWindow OpenWindow(Task<Hosting.WindowPlacement?> remembered, Rendering.Color background, RaylibGraphicsDevice device)
+    private RaylibWindow OpenWindow(Task<Hosting.WindowPlacement?> remembered, Rendering.Color background)
     {
         var log = _options.Log;
         Hosting.WindowPlacement Choose(IReadOnlyList<Hosting.MonitorArea>? monitors) =>
@@ -226,11 +220,6 @@ public sealed class RaylibHost
             window = RaylibWindow.Open(_options.Title, Defaults, null, background, log);
         }
 
-        RaylibWindow.SetIcons(_options.IconFiles, log);
-
-        // The frame texture and the driver's ways of drawing are made here, before the game's first frame needs them.
-        device.PrepareFirstFrame(window.LogicalWidth, window.LogicalHeight, window.FrameScale, background);
-        window.Present(device);
         if (_options.ProcessStart is { } start)
         {
             log.Info($"First frame shown {(DateTime.Now - start).TotalMilliseconds:0} ms after the process started");
@@ -363,9 +352,15 @@ public sealed class RaylibHost
 
             input.Sample();
             stats?.EndFrame();
-            if (frames == 0 && _options.ProcessStart is { } start)
+            if (frames == 0)
             {
-                stats?.MarkFirstFrame(start);
+                if (_options.ProcessStart is { } start)
+                {
+                    stats?.MarkFirstFrame(start);
+                }
+
+                // The icon's pictures are read once the game shows.
+                RaylibWindow.SetIcons(_options.IconFiles, log);
             }
 
             frames++;
