@@ -8,8 +8,27 @@ internal static class ElfSymbols
 {
     private const int SymbolTableType = 2;
 
+    /// <summary>The names the backend looks up in raylib's library, from several places: the file is read once for all.</summary>
+    private static readonly HashSet<string> RaylibNames =
+    [
+        "InitWindow", "glfwInit", "glfwGetError", "glfwSetMouseButtonCallback", "MouseButtonCallback", "glfwMakeContextCurrent", "glfwGetCurrentContext",
+    ];
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<Dictionary<string, ulong>>> ReadOnce = new();
+
     /// <summary>The value (address relative to the load base) of each name found; missing names are absent.</summary>
     public static Dictionary<string, ulong> Read(string path, IReadOnlyCollection<string> names)
+    {
+        if (!names.All(RaylibNames.Contains))
+        {
+            return ReadFile(path, names);
+        }
+
+        var all = ReadOnce.GetOrAdd(path, p => new Lazy<Dictionary<string, ulong>>(() => ReadFile(p, RaylibNames))).Value;
+        return names.Where(all.ContainsKey).ToDictionary(name => name, name => all[name]);
+    }
+
+    private static Dictionary<string, ulong> ReadFile(string path, IReadOnlyCollection<string> names)
     {
         var found = new Dictionary<string, ulong>();
         using var file = File.OpenRead(path);

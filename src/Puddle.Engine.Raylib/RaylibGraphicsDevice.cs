@@ -60,6 +60,21 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     public RaylibGraphicsDevice(Log log) => _log = log;
 
     /// <summary>
+    /// Called before the device first needs the window's drawing context, while the window is still being made on
+    /// another thread (the host then waits for it here); null once the window is there.
+    /// </summary>
+    internal Action? BeforeFirstDrawing { get; set; }
+
+    private void EnsureWindow()
+    {
+        if (BeforeFirstDrawing is { } wait)
+        {
+            BeforeFirstDrawing = null;
+            wait();
+        }
+    }
+
+    /// <summary>
     /// How many frame pixels a logical screen pixel gets: 1 draws the logical screen as it is; above 1 (a HiDPI screen
     /// or a window larger than the logical screen) the frame is drawn finer, so the window shows it without scaling up.
     /// </summary>
@@ -232,6 +247,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     {
         if (texture.Handle is RaylibTextureHandle handle && !_closed)
         {
+            EnsureWindow();
             ApplySampling(handle.Texture, texture.Filter, texture.Wrap);
         }
     }
@@ -240,6 +256,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     {
         if (texture.Handle is RaylibTextureHandle handle && !_closed)
         {
+            EnsureWindow();
             RaylibApi.UnloadTexture(handle.Texture);
             _heapChanged = true;
         }
@@ -380,6 +397,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
 
     public void Render(DrawList list)
     {
+        EnsureWindow();
         // What this frame draws is on the device by now.
         DropFreshFontAtlases();
         if (_heapChanged)
@@ -704,6 +722,7 @@ public sealed unsafe class RaylibGraphicsDevice : IGraphicsDevice, IDisposable
     /// <summary>Puts the pixels on the device as the texture of a picture of <paramref name="fullWidth"/> × <paramref name="fullHeight"/> (more than the pixels when they were scaled down).</summary>
     private bool Upload(EngineTexture texture, Image image, int fullWidth, int fullHeight)
     {
+        EnsureWindow();
         _heapChanged = true;
         var uploaded = RaylibApi.LoadTextureFromImage(image);
         if (uploaded.Id == 0)

@@ -56,37 +56,40 @@ public sealed class RaylibHost
         }
 
         var preferences = _options.DataFolder != null ? GameEngine.OpenPreferencesAsync(_options.DataFolder, log) : null;
-        var device = new RaylibGraphicsDevice(log);
+        var remembered = RememberedPlacement(preferences);
         RaylibLog.Attach(log);
-        var pictures = _options.AssetsFolder != null && _options.PicturesToDecodeAhead.Count > 0
-            ? Resources.PicturesDecodedAhead.Start(device, _options.AssetsFolder, _options.PicturesToDecodeAhead, PictureScaleAhead(device))
-            : null;
-        RaylibWindow window;
-        try
-        {
-            window = OpenWindow(preferences, background);
-        }
-        catch
-        {
-            CloseWhenOpened(preferences);
-            pictures?.DiscardAll();
-            throw;
-        }
 
-        using var windowScope = window;
-        if (_options.ProcessStart is { } start)
-        {
-            log.Info($"First frame shown {(DateTime.Now - start).TotalMilliseconds:0} ms after the process started");
-        }
-
+        // The window is made on a thread of its own where it can be (see WindowOpening) while the game is built here;
+        // the pictures of the first frame are decoded on worker threads meanwhile.
+        var device = new RaylibGraphicsDevice(log);
+        var inParallel = WindowOpening.MayOpenInParallel;
+        var pictures = inParallel ? null : DecodeAhead(device);
+        var opening = WindowOpening.Start(() => OpenWindow(remembered, background), inParallel);
+        pictures ??= DecodeAhead(device);
+        RaylibWindow? window = null;
+        device.BeforeFirstDrawing = () => window ??= opening.Take();
         var stats = _options.StatsOutput != null ? new Diagnostics.FrameStats { CountAfter = _options.StatsAfter } : null;
+        var engineMade = false;
         try
         {
+            if (!opening.OnOwnThread)
+            {
+                window = opening.Take();
+            }
+
+            // The game's screen is the window's: known ahead unless the window covers a monitor not measured yet.
+            var screen = window != null ? (window.LogicalWidth, window.LogicalHeight) : PlannedScreen(remembered);
+            if (screen == null)
+            {
+                window = opening.Take();
+                screen = (window.LogicalWidth, window.LogicalHeight);
+            }
+
             var audio = (IAudioDevice?)RaylibAudioDevice.TryOpen(log) ?? NoSound(log);
             using var engine = new GameEngine(new EngineOptions
             {
-                ScreenWidth = window.LogicalWidth,
-                ScreenHeight = window.LogicalHeight,
+                ScreenWidth = screen.Value.Width,
+                ScreenHeight = screen.Value.Height,
                 AssetsFolder = _options.AssetsFolder,
                 DataFolder = _options.DataFolder,
                 PreferencesOpening = preferences,
@@ -98,11 +101,24 @@ public sealed class RaylibHost
                 Platform = _options.Platform ?? new DesktopPlatform(log),
                 RandomSeed = _options.RandomSeed,
             });
+            engineMade = true;
             engine.Renderer.ScreenBackground = background;
             engine.Time.TargetFrameRate = _options.TargetFrameRate;
+            install(engine);
+            if (window == null)
+            {
+                // The window may still be on its way: the game starts meanwhile.
+                engine.StartPending();
+            }
+
+            window ??= opening.Take();
+            device.BeforeFirstDrawing = null;
+
+            // A remembered place that turned out off the connected monitors gave the window another size: the frame
+            // of the screen the game was built for is scaled to it, as after any resize.
+            window.UseLogicalSize(engine.Screen.Width, engine.Screen.Height);
             engine.Screen.Dpi = window.Dpi;
             log.Info($"Window {window.Size.Width}x{window.Size.Height}, screen {window.LogicalWidth}x{window.LogicalHeight}{(_options.FixedClock ? ", fixed clock" : "")}");
-            install(engine);
             var monkey = _options.Monkey?.Start(engine);
             var code = Loop(engine, window, device, stats, monkey);
             if (_options.RememberWindow)
@@ -116,63 +132,99 @@ public sealed class RaylibHost
             Finish(engine, device, stats);
             return code;
         }
+        catch when (window == null)
+        {
+            // The window did not open, or the game failed before it was taken: the window is closed, and what the
+            // engine would have closed is closed, before the failure goes on.
+            device.Dispose();
+            opening.Abandon();
+            if (!engineMade)
+            {
+                CloseWhenOpened(preferences);
+                pictures?.DiscardAll();
+            }
+
+            throw;
+        }
         finally
         {
             device.Dispose();
+            window?.Dispose();
         }
     }
 
-    /// <summary>Opens the window where it was left last time, unless told otherwise or there is nothing remembered.</summary>
-    private RaylibWindow OpenWindow(Task<Storage.PreferenceStore>? preferences, Rendering.Color background)
-    {
-        var log = _options.Log;
-        var defaults = new Hosting.WindowPlacement(_options.WindowWidth, _options.WindowHeight, null, null, _options.Fullscreen);
-        RaylibWindow window;
-        // A size given on the command line wins over the remembered place (see WindowMemory.Choose): nothing to wait for.
-        if (_options.RememberWindow && preferences != null && !_options.WindowSizeGiven)
-        {
-            Hosting.WindowPlacement? remembered = null;
-            var read = false;
-            Hosting.WindowPlacement? Remembered()
-            {
-                if (read)
-                {
-                    return remembered;
-                }
+    private Resources.PicturesDecodedAhead? DecodeAhead(RaylibGraphicsDevice device) =>
+        _options.AssetsFolder != null && _options.PicturesToDecodeAhead.Count > 0
+            ? Resources.PicturesDecodedAhead.Start(device, _options.AssetsFolder, _options.PicturesToDecodeAhead, PictureScaleAhead(device))
+            : null;
 
-                read = true;
+    /// <summary>
+    /// The window's last place, read once the store is open (on a worker thread: the window being made waits for it,
+    /// the game's thread too when it needs the screen's size); null when nothing is to be remembered or read.
+    /// </summary>
+    private Task<Hosting.WindowPlacement?> RememberedPlacement(Task<Storage.PreferenceStore>? preferences)
+    {
+        if (!_options.RememberWindow || preferences == null || _options.WindowSizeGiven)
+        {
+            return Task.FromResult<Hosting.WindowPlacement?>(null);
+        }
+
+        var log = _options.Log;
+        return preferences.ContinueWith(
+            opened =>
+            {
                 try
                 {
-                    remembered = Hosting.WindowMemory.Read(preferences.GetAwaiter().GetResult());
+                    return Hosting.WindowMemory.Read(opened.GetAwaiter().GetResult());
                 }
                 catch (Exception e)
                 {
                     // The engine reports a store that cannot be opened; the window opens at its defaults meanwhile.
                     log.Debug($"Window: nothing remembered ({e.Message})");
+                    return null;
                 }
+            },
+            CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously,
+            TaskScheduler.Default);
+    }
 
-                return remembered;
-            }
+    /// <summary>The size of the game's screen the window will have, or null when it covers a monitor (its size is known once it is open).</summary>
+    private (int Width, int Height)? PlannedScreen(Task<Hosting.WindowPlacement?> remembered)
+    {
+        var planned = Hosting.WindowMemory.Choose(Defaults, remembered.GetAwaiter().GetResult(), _options.WindowSizeGiven, _options.FullscreenGiven, null);
+        return planned.Fullscreen ? null : (planned.Width, planned.Height);
+    }
 
-            Hosting.WindowPlacement Choose(IReadOnlyList<Hosting.MonitorArea>? monitors) =>
-                Hosting.WindowMemory.Choose(defaults, Remembered(), _options.WindowSizeGiven, _options.FullscreenGiven, monitors);
-            if (preferences.IsCompleted)
-            {
-                window = RaylibWindow.Open(_options.Title, Choose(null), Remembered() != null ? Choose : null, background, log);
-            }
-            else
-            {
-                // The store is still opening: the window is made meanwhile, hidden, and shown where it was left.
-                var first = Hosting.WindowMemory.Choose(defaults, null, _options.WindowSizeGiven, _options.FullscreenGiven, null);
-                window = RaylibWindow.Open(_options.Title, first, Choose, background, log, hiddenUntilSettled: true);
-            }
+    private Hosting.WindowPlacement Defaults => new(_options.WindowWidth, _options.WindowHeight, null, null, _options.Fullscreen);
+
+    /// <summary>Opens the window where it was left last time, unless told otherwise or there is nothing remembered.</summary>
+    private RaylibWindow OpenWindow(Task<Hosting.WindowPlacement?> remembered, Rendering.Color background)
+    {
+        var log = _options.Log;
+        Hosting.WindowPlacement Choose(IReadOnlyList<Hosting.MonitorArea>? monitors) =>
+            Hosting.WindowMemory.Choose(Defaults, remembered.GetAwaiter().GetResult(), _options.WindowSizeGiven, _options.FullscreenGiven, monitors);
+        RaylibWindow window;
+        if (!remembered.IsCompleted)
+        {
+            // The store is still opening: the window is made meanwhile, hidden, and shown where it was left.
+            var first = Hosting.WindowMemory.Choose(Defaults, null, _options.WindowSizeGiven, _options.FullscreenGiven, null);
+            window = RaylibWindow.Open(_options.Title, first, Choose, background, log, hiddenUntilSettled: true);
+        }
+        else if (remembered.Result != null)
+        {
+            window = RaylibWindow.Open(_options.Title, Choose(null), Choose, background, log);
         }
         else
         {
-            window = RaylibWindow.Open(_options.Title, defaults, null, background, log);
+            window = RaylibWindow.Open(_options.Title, Defaults, null, background, log);
         }
 
-        RaylibWindow.SetIcons(_options.IconFiles, log);
+        if (_options.ProcessStart is { } start)
+        {
+            log.Info($"First frame shown {(DateTime.Now - start).TotalMilliseconds:0} ms after the process started");
+        }
+
         return window;
     }
 
@@ -300,9 +352,15 @@ public sealed class RaylibHost
 
             input.Sample();
             stats?.EndFrame();
-            if (frames == 0 && _options.ProcessStart is { } start)
+            if (frames == 0)
             {
-                stats?.MarkFirstFrame(start);
+                if (_options.ProcessStart is { } start)
+                {
+                    stats?.MarkFirstFrame(start);
+                }
+
+                // The icon's pictures are read once the game shows.
+                RaylibWindow.SetIcons(_options.IconFiles, log);
             }
 
             frames++;

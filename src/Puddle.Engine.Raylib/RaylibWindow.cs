@@ -22,9 +22,19 @@ public sealed class RaylibWindow : IDisposable
     }
 
     /// <summary>The game's screen in pixels, fixed for the life of the window.</summary>
-    public int LogicalWidth { get; }
+    public int LogicalWidth { get; private set; }
 
-    public int LogicalHeight { get; }
+    public int LogicalHeight { get; private set; }
+
+    /// <summary>
+    /// Takes the screen the game was built for as this window's (when the window was made alongside the game and
+    /// its size turned out otherwise): the frame is scaled to the window as after a resize.
+    /// </summary>
+    public void UseLogicalSize(int width, int height)
+    {
+        LogicalWidth = Math.Max(1, width);
+        LogicalHeight = Math.Max(1, height);
+    }
 
     public bool IsFullscreen => RaylibApi.IsWindowState(ConfigFlags.BorderlessWindowMode) || RaylibApi.IsWindowFullscreen();
 

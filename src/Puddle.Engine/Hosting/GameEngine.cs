@@ -37,7 +37,8 @@ public sealed class GameEngine : IDisposable
     private readonly CallbackList _pauseListeners = new();
     private readonly List<(SceneObject? Object, Component? Component)> _destroyQueue = new();
     private readonly List<(SceneObject? Object, Component? Component)> _destroyBatch = new();
-    private readonly PreferenceStore? _ownedPreferences;
+    private Task<PreferenceStore>? _preferencesOpening;
+    private PreferenceStore? _preferences;
     private double _lastRealSeconds;
     private bool _paused;
     private bool _disposed;
@@ -67,16 +68,20 @@ public sealed class GameEngine : IDisposable
             Audio = new AudioSystem(this, options.Audio ?? new SilentAudioDevice());
             Resources = new ResourceManager(this, options.AssetsFolder, options.PicturesDecodedAhead);
             Physics = new PhysicsWorld(this);
+            // A store still opening is waited for when the game first asks for it, so that what needs no stored
+            // value is made meanwhile.
             if (options.PreferencesOpening != null)
             {
-                _ownedPreferences = options.PreferencesOpening.GetAwaiter().GetResult();
+                _preferencesOpening = options.PreferencesOpening;
             }
             else if (options.DataFolder != null)
             {
-                _ownedPreferences = PreferenceStore.Open(PreferencesPath(options.DataFolder), Log);
+                _preferences = PreferenceStore.Open(PreferencesPath(options.DataFolder), Log);
             }
-
-            Preferences = _ownedPreferences ?? PreferenceStore.OpenInMemory(Log);
+            else
+            {
+                _preferences = PreferenceStore.OpenInMemory(Log);
+            }
         }
         finally
         {
@@ -86,6 +91,14 @@ public sealed class GameEngine : IDisposable
 
     /// <summary>The preference database of a data folder.</summary>
     public static string PreferencesPath(string dataFolder) => Path.Combine(dataFolder, "preferences.db");
+
+    private PreferenceStore TakePreferences()
+    {
+        var store = _preferencesOpening!.GetAwaiter().GetResult();
+        _preferences = store;
+        _preferencesOpening = null;
+        return store;
+    }
 
     /// <summary>
     /// Starts opening the preference store of a data folder on a worker thread (the database library's first load
@@ -120,7 +133,7 @@ public sealed class GameEngine : IDisposable
 
     public PhysicsWorld Physics { get; }
 
-    public PreferenceStore Preferences { get; }
+    public PreferenceStore Preferences => _preferences ?? TakePreferences();
 
     /// <summary>The global random generator (seeded by the host in tests).</summary>
     public Random Random { get; }
@@ -199,6 +212,17 @@ public sealed class GameEngine : IDisposable
         _afterDraws.ForEach(this, static (c, e) => e.CallIfStarted(c, static x => x.OnAfterDraw(), "OnAfterDraw"));
         Routines.RunEndOfFrameWaits();
         RunDestroys();
+    }
+
+    /// <summary>
+    /// Runs the start callbacks of the components added since the last frame now rather than at the start of the
+    /// next: a host with time to spare before its first frame (its window still being made) starts the game meanwhile.
+    /// </summary>
+    public void StartPending()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        _current = this;
+        FlushStarts();
     }
 
     /// <summary>Pause (the window was minimised or hidden) and resume; components hear it through their pause callback.</summary>

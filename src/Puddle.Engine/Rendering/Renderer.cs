@@ -5,6 +5,8 @@ namespace Puddle.Engine.Rendering;
 /// <summary>Builds the frame's draw list: one view per enabled camera (ascending depth), each with the draw sources on its layers.</summary>
 public sealed class Renderer
 {
+    private static readonly byte[] WhitePixels = CreateWhitePixels();
+
     private readonly GameEngine _engine;
     private readonly List<Camera> _cameras = new();
     private readonly List<(IDrawSource Source, long Sequence)> _sources = new();
@@ -25,12 +27,18 @@ public sealed class Renderer
                 return _white;
             }
 
-            Span<byte> pixels = stackalloc byte[4 * 4 * 4];
-            pixels.Fill(255);
-            _white = Texture.FromPixels(_engine.Graphics, "white", 4, 4, pixels) ?? throw new InvalidOperationException("the graphics device cannot make textures");
+            // Made on the device when a frame first draws it: pages are built before the window may be there.
+            _white = Texture.FromPixelsWhenDrawn(_engine.Graphics, "white", 4, 4, WhitePixels);
             _white.Retain();
             return _white;
         }
+    }
+
+    private static byte[] CreateWhitePixels()
+    {
+        var pixels = new byte[4 * 4 * 4];
+        Array.Fill(pixels, (byte)255);
+        return pixels;
     }
 
     public Color ScreenBackground { get; set; } = new(0.08f, 0.1f, 0.16f, 1f);

@@ -30,6 +30,17 @@ public sealed class Texture : Asset
         return device.LoadTexture(texture, width, height, rgba) ? texture : null;
     }
 
+    /// <summary>
+    /// A texture of RGBA8 pixels (rows from the top) that are put on the device when a frame first draws it, and
+    /// again after it was let go; the pixels are kept.
+    /// </summary>
+    public static Texture FromPixelsWhenDrawn(IGraphicsDevice device, string name, int width, int height, byte[] rgba)
+    {
+        var texture = new Texture(device, name, width, height);
+        texture.SetReload(t => t.Device.LoadTexture(t, width, height, rgba));
+        return texture;
+    }
+
     public int Width { get; internal set; }
 
     public int Height { get; internal set; }

@@ -18,6 +18,20 @@ public sealed class PreferenceStoreTests : IDisposable
 
     private string DatabasePath => Path.Combine(_folder, "data", "prefs.db");
 
+    [Fact]
+    public void An_engine_is_made_while_its_store_still_opens_and_reads_the_store_once_it_is_open()
+    {
+        var opening = new TaskCompletionSource<PreferenceStore>();
+        using var engine = new Puddle.Engine.Hosting.GameEngine(new Puddle.Engine.Hosting.EngineOptions { DataFolder = _folder, PreferencesOpening = opening.Task, Log = _log });
+
+        var store = PreferenceStore.Open(DatabasePath, _log);
+        store.SetInt("LaunchCountValue", 3);
+        opening.SetResult(store);
+
+        Assert.Same(store, engine.Preferences);
+        Assert.Equal(3, engine.Preferences.GetInt("LaunchCountValue"));
+    }
+
     public static TheoryData<string, object> StoredValues => new()
     {
         { "LaunchCountValue", 42 },

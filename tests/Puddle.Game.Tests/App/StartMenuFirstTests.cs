@@ -71,6 +71,20 @@ public sealed class StartMenuFirstTests : IDisposable
     }
 
     [Fact]
+    public void Building_the_game_puts_no_plain_colour_texture_on_the_device_before_a_frame_draws_one()
+    {
+        // The program builds the game while its window is still being made: nothing may go on the device yet.
+        var white = _host.Engine.Renderer.WhiteTexture;
+        Assert.False(white.IsResident);
+
+        SceneKit.Block(_host.Scene.Find("Application/StartMenuPage/Content")!, "Patch", System.Numerics.Vector2.Zero, new System.Numerics.Vector2(40, 40), Engine.Rendering.Color.White, 50);
+        _host.Step();
+
+        Assert.True(white.IsResident);
+        Assert.Same(white, _host.Engine.Renderer.WhiteTexture);
+    }
+
+    [Fact]
     public void The_play_button_built_before_the_game_selection_still_leads_there()
     {
         Assert.True(_host.RunUntil(() => EntryPointBase.NavigationController?.ActivPage() is { Name: "StartMenuPage", IsActiv: true }, 5f));
