@@ -107,6 +107,7 @@ public class LearnSoundsPage : RewardablePageBase
     private Storyboard? _baloonsAnimation;
     private bool _isFirstRan;
     private float _lastTapVoicedAt = float.NegativeInfinity;
+    private bool _reminderWaitsForFocus;
     private bool _isFirstIntro = true;
     private bool _isFirstNextHint = true;
     private Cube3D? _cube3D;
@@ -765,6 +766,29 @@ public class LearnSoundsPage : RewardablePageBase
             return TimeSpan.FromSeconds(4);
         });
         _cubeRepeatHandHint.Start();
+    }
+
+    /// <summary>In the background the cube's reminder waits; it starts its count again when the window is back.</summary>
+    protected override void OnFocusChanged(bool hasFocus)
+    {
+        if (!IsActiv)
+        {
+            return;
+        }
+
+        if (!hasFocus)
+        {
+            _reminderWaitsForFocus = _cubeRepeatHandHint is { IsTimerRunning: true };
+            if (_reminderWaitsForFocus)
+            {
+                StopCubeReminder();
+            }
+        }
+        else if (_reminderWaitsForFocus)
+        {
+            _reminderWaitsForFocus = false;
+            RestartCubeReminder(TimeSpan.FromSeconds(10));
+        }
     }
 
     private void StopCubeReminder()

@@ -53,6 +53,21 @@ public sealed class LearnSoundsPageTests : IDisposable
     }
 
     [Fact]
+    public void In_the_background_the_reminder_waits_and_counts_again_when_the_window_is_back()
+    {
+        _game.Open();
+        _game.WakeCube();
+        _game.Host.RunFor(1f);
+
+        _game.Host.LoseFocus();
+        Assert.False(_game.Host.RunUntil(() => _game.Cube.IsHintRunning || _game.IsPlaying("turn_the_letter_cube"), 40f));
+
+        _game.Host.GainFocus();
+        Assert.False(_game.Host.RunUntil(() => _game.Cube.IsHintRunning, 9f));
+        Assert.True(_game.Host.RunUntil(() => _game.Cube.IsHintRunning && _game.IsPlaying("turn_the_letter_cube"), 2f));
+    }
+
+    [Fact]
     public void The_first_touch_turns_the_cube_to_its_front_face_and_says_it()
     {
         _game.Open();
