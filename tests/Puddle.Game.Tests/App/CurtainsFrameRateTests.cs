@@ -63,6 +63,49 @@ public sealed class CurtainsFrameRateTests
         Assert.Empty(game.Host.Errors.Select(e => e.Text));
     }
 
+    /// <summary>
+    /// The window keeps an exact schedule of 1/60 s and begins each frame as soon as it notices the frame is due, a few
+    /// microseconds late, so the closing's 33 frames add up to 0.55 s give or take those microseconds: a hair short
+    /// in a good share of the changes. Forty changes between the start menu and the game strip at that cadence.
+    /// </summary>
+    [Fact]
+    public void At_the_windows_frame_cadence_every_page_change_ends_in_the_curtains_own_time()
+    {
+        using var game = GameHost.Create();
+        var host = game.Host;
+        host.RunFor(1.2f);
+        var pages = new[] { game.Page(SelectGamePageBuilder.PageName), game.Page("StartMenuPage") };
+        var random = new Random(7);
+        var frame = 0L;
+        var last = 0.0;
+        void Frame()
+        {
+            var start = (++frame / 60.0) + (random.NextDouble() * 5e-6);
+            host.RunFrame((float)(start - last));
+            last = start;
+        }
+
+        for (var i = 0; i < 40; i++)
+        {
+            var page = pages[i % 2];
+            game.Controller.NavitageTo(page);
+            var began = host.Engine.Time.UnscaledTime;
+            while ((game.Controller.IsNavigationRan || !page.IsActiv) && host.Engine.Time.UnscaledTime - began < ChangeSeconds)
+            {
+                Frame();
+            }
+
+            Assert.True(!game.Controller.IsNavigationRan && page.IsActiv,
+                $"change {i + 1}, to {page.Name}: not there after {ChangeSeconds:0.00} s (stage {game.Controller.Stage}, curtains up {game.Curtains.ActiveSelf})");
+            for (var f = 0; f < 10; f++)
+            {
+                Frame();
+            }
+        }
+
+        Assert.Empty(host.Errors.Select(e => e.Text));
+    }
+
     /// <summary>The change under way (or about to begin) ends on the page within the curtains' own time.</summary>
     private static void AssertArrives(GameHost game, PageBase page, string what)
     {
