@@ -330,7 +330,7 @@ public sealed class RaylibHost
             stats?.BeginEngineFrame();
             if (_options.FixedClock)
             {
-                engine.RunFrame(1f / 60f);
+                engine.RunFrame(monkey?.NextFrameSeconds(1f / 60f) ?? 1f / 60f);
             }
             else
             {

@@ -36,10 +36,11 @@ internal sealed class GameHost : IDisposable
 
     public PageBase Page(string name) => Host.Scene.Find($"Application/{name}")!.GetComponent<PageBase>()!;
 
-    public static GameHost Create(int width = 1280, int height = 800, string? dataFolder = null, DateTime? startTime = null)
+    public static GameHost Create(int width = 1280, int height = 800, string? dataFolder = null, DateTime? startTime = null, float frameDelta = 1f / 60f)
     {
         var options = new HeadlessOptions
         {
+            FrameDelta = frameDelta,
             ScreenWidth = width,
             ScreenHeight = height,
             AssetsFolder = AssetsFolder,

@@ -210,6 +210,18 @@ public sealed class Animator : Component
                 return;
             }
 
+            var overshoot = 0.0;
+            if (transition.HasExitTime && _state.Length > 0f)
+            {
+                var exitAt = (double)(transition.ExitTime * _state.Length);
+                if (_time < exitAt && !FireUpToExit(exitAt, generation))
+                {
+                    return;
+                }
+
+                overshoot = Math.Max(0.0, _time - exitAt);
+            }
+
             var consumed = transition.Conditions;
             for (var c = 0; c < consumed.Count; c++)
             {
@@ -217,12 +229,6 @@ public sealed class Animator : Component
                 {
                     _triggers.Remove(consumed[c].Parameter);
                 }
-            }
-
-            var overshoot = 0.0;
-            if (transition.HasExitTime && _state.Length > 0f)
-            {
-                overshoot = Math.Max(0.0, _time - (transition.ExitTime * _state.Length));
             }
 
             Enter(target, overshoot);
@@ -257,6 +263,26 @@ public sealed class Animator : Component
             FireEvents(clip, from, _time, inclusive, generation);
         }
 
+        return generation == _generation && IsActiveAndEnabled;
+    }
+
+    /// <summary>
+    /// An exit time counts as reached a hair early (frame times are float sums, and 0.05 s eleven times falls just short
+    /// of 0.55 s), so the state may be left before its time has passed an event at its exit time, often the one at the
+    /// clip's end. Such events still belong to the state: its time is moved on to the exit time and they fire here,
+    /// before it is left. False when one of them changed the state or stopped the animator.
+    /// </summary>
+    private bool FireUpToExit(double exitAt, int generation)
+    {
+        var reached = _time;
+        _time = exitAt;
+        var clip = _state?.Clip;
+        if (clip == null || clip.Events.Count == 0)
+        {
+            return true;
+        }
+
+        FireEvents(clip, reached, exitAt, inclusive: false, generation);
         return generation == _generation && IsActiveAndEnabled;
     }
 

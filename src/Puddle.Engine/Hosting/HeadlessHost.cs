@@ -104,6 +104,13 @@ public sealed class HeadlessHost : IDisposable
         }
     }
 
+    /// <summary>Runs one frame of the given length (the engine caps what the game is shown of a long one).</summary>
+    public void RunFrame(float seconds)
+    {
+        Clock.Advance(seconds);
+        Engine.RunFrame(seconds);
+    }
+
     /// <summary>Runs whole frames until at least the given game seconds have passed.</summary>
     public void RunFor(float seconds) => Step(Math.Max(1, (int)MathF.Ceiling(seconds / FrameDelta - 1e-4f)));
 

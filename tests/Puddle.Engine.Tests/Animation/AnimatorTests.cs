@@ -155,6 +155,35 @@ public class AnimatorTests : IDisposable
         Assert.Single(listener.Calls);
     }
 
+    /// <summary>
+    /// Frame rates whose frames add up to a hair under the clip's end (float steps), where the exit time is taken
+    /// within its rounding margin: the event at the end still fires, once, before the state is left.
+    /// </summary>
+    [Theory]
+    [InlineData(20)]
+    [InlineData(40)]
+    [InlineData(80)]
+    [InlineData(100)]
+    [InlineData(60)]
+    [InlineData(30)]
+    public void An_event_at_the_end_of_a_clip_fires_before_its_exit_time_transition_at_any_frame_rate(int framesPerSecond)
+    {
+        using var host = new HeadlessHost(new HeadlessOptions { FrameDelta = 1f / framesPerSecond });
+        var obj = host.Scene.CreateRoot("Curtains");
+        var listener = obj.AddComponent<Listener>();
+        var animator = obj.AddComponent<Animator>();
+        animator.AddState("Close", new AnimationClip("close") { Length = 0.55f }.AddEvent(0.55f, "Finished"));
+        animator.AddState("Closed", new AnimationClip("closed", loop: true) { Length = 1f });
+        animator.AddTransition("Close", "Closed").AfterExitTime();
+        var order = new List<string>();
+        listener.OnCall = call => order.Add($"{call} in {animator.CurrentStateName}");
+
+        host.RunFor(1f);
+
+        Assert.Equal("Closed", animator.CurrentStateName);
+        Assert.Equal(["Finished in Close"], order);
+    }
+
     [Fact]
     public void Clips_drive_transforms_of_children_and_animatable_properties()
     {

@@ -167,6 +167,48 @@ public sealed class MonkeyCheckTests
         Assert.NotEqual(once, Steps(12));
     }
 
+    /// <summary>
+    /// On a stepped clock the monkey plays now and then a spell of long frames, as a loaded machine has them (the
+    /// engine shows 0.1 s of each): none before its start delay, and the same for the same seed.
+    /// </summary>
+    [Fact]
+    public void OnASteppedClockSomeFramesAreLongTheSameForTheSameSeed()
+    {
+        List<float> Play(int seed)
+        {
+            using var fixture = new MonkeyFixture();
+            fixture.Button("B", Vector2.Zero, () => { });
+            var options = MonkeyFixture.Options(seed, 40, null, MonkeyActionKind.TapWidget, MonkeyActionKind.Wait);
+            var monkey = new Engine.Automation.Monkey.Monkey(fixture.Host.Engine, new MonkeyOptions
+            {
+                Seed = options.Seed,
+                Seconds = options.Seconds,
+                StartDelaySeconds = 1,
+                Weights = options.Weights,
+                LongFrameShare = 0.02,
+            });
+            var frames = new List<float>();
+            while (!monkey.IsFinished)
+            {
+                monkey.BeforeFrame();
+                fixture.Host.RunFrame(monkey.NextFrameSeconds(fixture.Host.FrameDelta));
+                monkey.AfterFrame();
+                frames.Add(fixture.Host.Engine.Time.UnscaledDelta);
+            }
+
+            return frames;
+        }
+
+        var frames = Play(5);
+        var usual = frames.Count(f => f == 1f / 60f);
+        var capped = frames.Count(f => f == 0.1f);
+        Assert.True(capped >= 10 && capped < frames.Count / 10, $"{capped} long frames of {frames.Count}");
+        Assert.Equal(frames.Count - capped, usual);
+        Assert.All(frames.Take(60), f => Assert.Equal(1f / 60f, f));
+        Assert.Equal(frames, Play(5));
+        Assert.NotEqual(frames, Play(6));
+    }
+
     [Fact]
     public void NoFingerStaysDownAfterPalmsDragsHoldsAndFocusChanges()
     {

@@ -22,7 +22,7 @@ public static class HeadlessMonkey
                 while (!monkey.IsFinished)
                 {
                     monkey.BeforeFrame();
-                    host.Step();
+                    host.RunFrame(monkey.NextFrameSeconds(host.FrameDelta));
                     monkey.AfterFrame();
                 }
             }

@@ -42,6 +42,8 @@ public sealed class Monkey
 
     private readonly MonkeyOptions _options;
     private readonly Random _random;
+    private readonly Random _frames;
+    private int _longFramesLeft;
     private readonly MonkeyReport _report;
     private readonly List<MonkeyCheck> _checks;
     private readonly Queue<MonkeyStep> _recent = new();
@@ -72,6 +74,7 @@ public sealed class Monkey
         Engine = engine;
         _options = options;
         _random = random ?? new Random(options.Seed);
+        _frames = new Random(unchecked((options.Seed * 7919) + 17));
         _report = report ?? new MonkeyReport(options.Seed);
         _memory = memory ?? new MonkeyMemory();
         _weights = options.Weights.Where(p => p.Value > 0).OrderBy(p => p.Key).Select(p => (p.Key, p.Value)).ToArray();
@@ -128,6 +131,27 @@ public sealed class Monkey
 
     /// <summary>True once the time is up (and the last action is done), a check found a fault, or the game asked to quit.</summary>
     public bool IsFinished => Fault != null || Engine.QuitRequested || (_gesture == null && Seconds >= _options.Seconds);
+
+    /// <summary>
+    /// The length of the coming frame when the host steps its own clock: <paramref name="usual"/>, but now and then a
+    /// spell of long frames (see <see cref="MonkeyOptions.LongFrameShare"/>). Drawn from a generator of its own, so
+    /// the actions a seed plays are chosen as before.
+    /// </summary>
+    public float NextFrameSeconds(float usual)
+    {
+        if (_longFramesLeft == 0 && _options.LongFrameShare > 0 && _runSeconds >= _options.StartDelaySeconds && _frames.NextDouble() < _options.LongFrameShare)
+        {
+            _longFramesLeft = _frames.Next(1, 9);
+        }
+
+        if (_longFramesLeft == 0)
+        {
+            return usual;
+        }
+
+        _longFramesLeft--;
+        return 0.1f + (0.4f * (float)_frames.NextDouble());
+    }
 
     /// <summary>Queues the coming frame's input, choosing the next action when the last one is done.</summary>
     public void BeforeFrame()

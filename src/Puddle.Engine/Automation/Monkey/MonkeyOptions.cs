@@ -27,6 +27,13 @@ public sealed class MonkeyOptions
     /// </summary>
     public double EscapeDuringChangeShare { get; init; } = 0.15;
 
+    /// <summary>
+    /// On a stepped clock, the share of frames that begin a busy spell: one to eight long frames of 0.1 to 0.5 s (the
+    /// engine shows at most 0.1 s of each), as a loaded machine has them. Frame times other than 1/60 s, and their
+    /// float sums, reach the game that way; a transition that waits for a time to be passed exactly shows up.
+    /// </summary>
+    public double LongFrameShare { get; init; } = 0.01;
+
     /// <summary>Relative weights of the actions; a kind left out (or weighted 0) is never chosen.</summary>
     public IReadOnlyDictionary<MonkeyActionKind, int> Weights { get; init; } = DefaultWeights;
 
