@@ -6,7 +6,8 @@
 #
 #   benchmarks/scripts/start-menu.sh [RUNS [WIDTH HEIGHT [build|installed|both]]]
 #
-# "build" runs what `dotnet build -c Release` makes; "installed" what `dotnet publish` (ReadyToRun) makes.
+# "build" runs what `dotnet build -c Release` makes (run with dotnet, ReadyToRun for this machine); "installed" what
+# `dotnet publish -r linux-x64` makes (its own launcher, ReadyToRun).
 set -euo pipefail
 runs=${1:-7}
 width=${2:-1280}

@@ -17,6 +17,9 @@ internal static class DesktopProgram
 
     public static string RepositoryRoot => Metadata("RepositoryRoot");
 
+    /// <summary>The configuration the tests (and so the program they start) were built in.</summary>
+    public static string Configuration => Metadata("Configuration");
+
     /// <summary>The program's entry assembly, built if needed.</summary>
     public static string ProgramPath
     {
