@@ -60,6 +60,10 @@ public sealed class LaterPages : Component
                 application.AddPages([]);
             }
 
+            // Building the pages read a good deal that is garbage now; the start is over, so it goes back to the
+            // system at once rather than staying in the heap for the rest of the run.
+            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             Destroy();
         }
     }
