@@ -4,6 +4,8 @@ using Puddle.Engine.Ui;
 using Puddle.Framework.App;
 using Puddle.Game.App;
 using Puddle.Game.Games.Rewardable;
+using Puddle.Game.Menus.GrownUps;
+using Puddle.Game.Menus.MoreGames;
 using Puddle.Game.Rewards;
 
 namespace Puddle.Game.Tests.App;
@@ -16,14 +18,34 @@ namespace Puddle.Game.Tests.App;
 /// </summary>
 public sealed class LeavingEveryPageTests
 {
-    /// <summary>The pages and how a child reaches them: the game pages from the strip, the decorating page as a reward.</summary>
-    private static readonly Dictionary<string, Action<Application>> Pages = RewardActivities.PageNames
-        .ToDictionary(name => name, name => (Action<Application>)(app => Controller.NavitageTo(PageOf(app, name))))
-        .Concat(new Dictionary<string, Action<Application>>
+    /// <summary>
+    /// The pages, the page a child opens each from (where leaving leads back to) and how: the game pages from the
+    /// strip, the decorating page as a reward, the floats and their parade with a finished float, the strip, the
+    /// grown-ups' corner and the more-games page from the start menu.
+    /// </summary>
+    private static readonly Dictionary<string, (string From, Action<Application> Open)> Pages = RewardActivities.PageNames
+        .ToDictionary(name => name, name => (Strip, (Action<Application>)(app => Controller.NavitageTo(PageOf(app, name)))))
+        .Concat(new Dictionary<string, (string, Action<Application>)>
         {
-            [nameof(DecoratingPlatformPage)] = app => app.GoToDecorationPage(),
+            [nameof(DecoratingPlatformPage)] = (Strip, app => app.GoToDecorationPage()),
+            [AssembledFloatsPageBuilder.PageName] = (Strip, app =>
+            {
+                FinishFloat("farm");
+                Controller.NavitageTo(PageOf(app, AssembledFloatsPageBuilder.PageName));
+            }),
+            [PlatformParadePageBuilder.PageName] = (Strip, app =>
+            {
+                FinishFloat("farm");
+                Controller.NavitageTo(PageOf(app, PlatformParadePageBuilder.PageName), new ParadeEnterArgs("farm"));
+            }),
+            [Strip] = (StartMenu, app => Controller.NavitageTo(PageOf(app, Strip))),
+            [GrownUpsPageBuilder.PageName] = (StartMenu, app => Controller.NavitageTo(PageOf(app, GrownUpsPageBuilder.PageName))),
+            [MoreGamesPageBuilder.PageName] = (StartMenu, app => Controller.NavitageTo(PageOf(app, MoreGamesPageBuilder.PageName))),
         })
         .ToDictionary(p => p.Key, p => p.Value);
+
+    private const string Strip = "SelectGamePage";
+    private const string StartMenu = "StartMenuPage";
 
     /// <summary>Seconds after the change to the page began: as the curtains close, while they are closed, as the page shows, its intro, mid-task.</summary>
     private static readonly Dictionary<string, float> Moments = new()
@@ -61,13 +83,18 @@ public sealed class LeavingEveryPageTests
         {
             using var game = GameHost.Start();
             var app = game.App;
-            var strip = PageOf(app, "SelectGamePage");
-            Controller.NavitageTo(strip);
-            game.RunUntilSettled();
+            var (fromName, open) = Pages[pageName];
+            var from = PageOf(app, fromName);
+            if (from != Controller.ActivPage())
+            {
+                Controller.NavitageTo(from);
+                game.RunUntilSettled();
+            }
+
             var page = PageOf(app, pageName);
             var what = $"{pageName}, {moment}, {way}";
 
-            Pages[pageName](app);
+            open(app);
             Assert.True(Controller.IsNavigationRan, $"{what}: the page did not begin to open");
             game.Host.RunFor(Moments[moment]);
             if (moment == "reward hand-over")
@@ -83,14 +110,14 @@ public sealed class LeavingEveryPageTests
             }
 
             // Where the child should end up: a change still running goes on to its page; a hand-over reaches the
-            // decorating page; otherwise a game page goes back to the strip (the decorating page too).
+            // decorating page; otherwise back where the page was opened from.
             var handingOver = page is RewardablePageBase { IsHandingOver: true };
             var running = Controller.IsNavigationRan;
             var homeShown = HomeButtonOf(page) is { } home && home.ActiveInHierarchy;
             PageBase expected = running ? page
                 : handingOver ? PageOf(app, nameof(DecoratingPlatformPage))
                 : way == "home" && !homeShown ? page
-                : strip;
+                : from;
 
             var voicesAtLeaving = SoundingVoices(app);
             Leave(game, page, way);
@@ -115,13 +142,34 @@ public sealed class LeavingEveryPageTests
             Assert.True(!game.Host.Errors.Any(), $"{what}: {string.Join(" / ", game.Host.Errors.Select(e => e.Text))}");
 
             // Nothing of the visit holds the page: it opens again and takes input.
-            if (!ReferenceEquals(expected, page) && ReferenceEquals(expected, strip))
+            if (!ReferenceEquals(expected, page) && ReferenceEquals(expected, from))
             {
-                Pages[pageName](app);
+                open(app);
                 Assert.True(game.Host.RunUntil(() => page.IsActiv && !Controller.IsNavigationRan, 10f), $"{what}: the page did not open again");
                 Assert.True(game.EventCamera.UseMouse, $"{what}: input stays off on the second visit");
             }
         }
+    }
+
+    /// <summary>Puts a sticker of each game on the float, as a child who finished it.</summary>
+    private static void FinishFloat(string floatId)
+    {
+        var data = RewardsDataManager.Instance;
+        data.PlatformToAssembleId = floatId;
+        foreach (var activity in RewardActivities.Ids)
+        {
+            if (data.CurrentPlatform!.ProposedDecorations.Count == 0)
+            {
+                // Finished already (the page is opened a second time).
+                break;
+            }
+
+            data.TryWinDecoration(activity);
+            data.AttachDecoration(data.CurrentPlatform!.ProposedDecorations[0].Id, System.Numerics.Vector2.Zero);
+        }
+
+        data.DemoActivityId = null;
+        data.UpdateData();
     }
 
     private static void Leave(GameHost game, PageBase page, string way)
