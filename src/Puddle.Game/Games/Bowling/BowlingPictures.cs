@@ -56,4 +56,38 @@ internal static class BowlingPictures
             view.SetDimensions(Math.Max(1, (int)(texture.Width * k)), Math.Max(1, (int)(texture.Height * k)));
         }
     }
+
+    /// <summary>
+    /// Puts the picture at <paramref name="path"/> in place of <paramref name="texture"/> (a card's or a window's) and
+    /// shows it in the widget; the picture it replaces is given back once no other card or window shows it.
+    /// </summary>
+    public static void Replace(Component owner, TextureWidget? view, ref Texture? texture, string path, int size)
+    {
+        var old = texture;
+        texture = Load(owner, path);
+        if (view != null)
+        {
+            Show(view, texture, size);
+        }
+
+        if (old != null && !ReferenceEquals(old, texture))
+        {
+            Release(owner, null, old);
+        }
+    }
+
+    /// <summary>Gives the picture back to the loader, or with <paramref name="unload"/> false only takes it off the widget.</summary>
+    public static void Release(Component owner, TextureWidget? view, ref Texture? texture, bool unload)
+    {
+        if (unload)
+        {
+            Release(owner, view, texture);
+        }
+        else if (view != null && ReferenceEquals(view.Texture, texture))
+        {
+            view.Texture = null;
+        }
+
+        texture = null;
+    }
 }

@@ -64,34 +64,11 @@ public class Card : Component
     public void SetValueAndPicture(string value, string texturePath)
     {
         Value = value;
-        var old = texture;
-        texture = BowlingPictures.Load(this, texturePath);
-        if (View != null)
-        {
-            BowlingPictures.Show(View, texture, BowlingPageBuilder.CardPictureSize);
-        }
-
-        if (old != null && !ReferenceEquals(old, texture))
-        {
-            // Freed once no other card or window shows it.
-            BowlingPictures.Release(this, null, old);
-        }
+        BowlingPictures.Replace(this, View, ref texture, texturePath, BowlingPageBuilder.CardPictureSize);
     }
 
     /// <summary>Gives the picture back to the loader.</summary>
-    public void ReleasePicture(bool unload = true)
-    {
-        if (unload)
-        {
-            BowlingPictures.Release(this, View, texture);
-        }
-        else if (View != null && ReferenceEquals(View.Texture, texture))
-        {
-            View.Texture = null;
-        }
-
-        texture = null;
-    }
+    public void ReleasePicture(bool unload = true) => BowlingPictures.Release(this, View, ref texture, unload);
 
     /// <summary>Spins the card away to the target in 1 s, then hides it and calls back.</summary>
     public void GoAwayAnimation(Vector2 target, Action? callback)
