@@ -1,5 +1,6 @@
 using Puddle.Engine.Scene;
 using Puddle.Framework.Animation;
+using Puddle.Game.App;
 using Puddle.Game.Games.Rewardable;
 
 namespace Puddle.Game.Games.WhackMole;
@@ -30,6 +31,31 @@ public class PlivotaWackMoleTasksManager : WackMoleTasksManager
     public override void OnWordGameFinish() => EndExercise();
 
     public virtual void OnCountGameFinish() => EndExercise();
+
+    /// <summary>The time stage's answers of a host exercise: the host's one target and its wrong answers.</summary>
+    protected void UseHostAnswers(string correct, IEnumerable<string> incorrect)
+    {
+        _incorrectLetters = new List<string>(incorrect);
+        CorrectLetters = [correct];
+        IndexCorrectLetter = 0;
+    }
+
+    /// <summary>The host's prompt: every other voice stops, the line plays and the repeat button waits for its end.</summary>
+    protected void PlayPrompt(string[] line)
+    {
+        Page?.LogVoices(line);
+        var player = Application.AppMediaPlayer;
+        player?.StopAllSounds();
+        player?.PlaySoundsLine(line);
+        LockAndUnlockRepeatButtonAction?.Invoke(line);
+    }
+
+    /// <summary>One of the host's voices.</summary>
+    protected void Say(string name)
+    {
+        Page?.LogVoices(name);
+        Application.AppMediaPlayer?.PlaySound(name);
+    }
 
     public override void SetNavigationButtons(IReadOnlyList<SceneObject> navigationButtons, Engine.Scene.Scene? scene, Position homeButtonPosition) =>
         UseHostNavigationButtons(navigationButtons, scene, homeButtonPosition);

@@ -19,31 +19,16 @@ public class PlivotaWackMoleTimeNumberTasksManager : PlivotaWackMoleTasksManager
         }
     }
 
-    public override void PrepareAnswersForTimeGame()
-    {
-        _incorrectLetters = new List<string>(IncorrectLetters);
-        CorrectLetters = [CorrectLetter];
-        IndexCorrectLetter = 0;
-    }
+    public override void PrepareAnswersForTimeGame() => UseHostAnswers(CorrectLetter, IncorrectLetters);
 
     public override void PlayIntro()
     {
         string[] line = [SoundName.Plivota_WAM_Timer_Numbers_intro_1, SoundName.Plivota_WAM_Timer_Numbers_intro_2, SoundName.Plivota_WAM_Count_NumberPrefix + CorrectLetter];
-        Page?.LogVoices(line);
-        var player = Application.AppMediaPlayer;
-        player?.StopAllSounds();
-        player?.PlaySoundsLine(line);
-        LockAndUnlockRepeatButtonAction?.Invoke(line);
+        PlayPrompt(line);
     }
 
     public override void PlayRepeatTask() => Say(SoundName.Plivota_WAM_Count_NumberPrefix + CorrectLetter);
 
     public override void SetRepeatAssignmentButton(SceneObject? existingButton, Action action, Engine.Scene.Scene? scene, Position buttonPosition) =>
         InitRepeatAssignmentButton(action, scene, buttonPosition);
-
-    private void Say(string name)
-    {
-        Page?.LogVoices(name);
-        Application.AppMediaPlayer?.PlaySound(name);
-    }
 }

@@ -19,31 +19,16 @@ public class PlivotaWackMoleTimeTasksManager : PlivotaWackMoleTasksManager
         }
     }
 
-    public override void PrepareAnswersForTimeGame()
-    {
-        _incorrectLetters = new List<string>(IncorrectLetters);
-        CorrectLetters = [CorrectLetter];
-        IndexCorrectLetter = 0;
-    }
+    public override void PrepareAnswersForTimeGame() => UseHostAnswers(CorrectLetter, IncorrectLetters);
 
     public override void PlayIntro()
     {
         string[] line = [SoundName.Plivota_WAM_Timer_Instruction, SoundName.LetterSoundPrefix + CorrectLetter];
-        Page?.LogVoices(line);
-        var player = Application.AppMediaPlayer;
-        player?.StopAllSounds();
-        player?.PlaySoundsLine(line);
-        LockAndUnlockRepeatButtonAction?.Invoke(line);
+        PlayPrompt(line);
     }
 
     public override void PlayRepeatTask() => Say(SoundName.LetterSoundPrefix + CorrectLetter);
 
     public override void SetRepeatAssignmentButton(SceneObject? existingButton, Action action, Engine.Scene.Scene? scene, Position buttonPosition) =>
         InitRepeatAssignmentButton(action, scene, buttonPosition);
-
-    private void Say(string name)
-    {
-        Page?.LogVoices(name);
-        Application.AppMediaPlayer?.PlaySound(name);
-    }
 }
