@@ -9,28 +9,50 @@ internal static class ElfSymbols
     private const int SymbolTableType = 2;
 
     /// <summary>The names the backend looks up in raylib's library, from several places: the file is read once for all.</summary>
-    private static readonly HashSet<string> RaylibNames =
+    private static readonly string[] RaylibNames =
     [
         "InitWindow", "glfwInit", "glfwGetError", "glfwSetMouseButtonCallback", "MouseButtonCallback", "glfwMakeContextCurrent", "glfwGetCurrentContext",
     ];
 
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<Dictionary<string, ulong>>> ReadOnce = new();
+    // Arrays and a dictionary of reference types only: this runs while the window is being made, and each generic
+    // instantiation the runtime has no precompiled code for would be compiled on the spot.
+    private static readonly Dictionary<string, ulong[]> ReadOnce = new();
 
-    /// <summary>The value (address relative to the load base) of each name found; missing names are absent.</summary>
-    public static Dictionary<string, ulong> Read(string path, IReadOnlyCollection<string> names)
+    /// <summary>
+    /// The values (addresses relative to the load base) of <paramref name="names"/> in their order, or null when the
+    /// file is no such ELF file or any of them is missing.
+    /// </summary>
+    public static ulong[]? Read(string path, params string[] names)
     {
-        if (!names.All(RaylibNames.Contains))
+        ulong[] values;
+        if (Array.TrueForAll(names, n => Array.IndexOf(RaylibNames, n) >= 0))
         {
-            return ReadFile(path, names);
+            lock (ReadOnce)
+            {
+                if (!ReadOnce.TryGetValue(path, out var all))
+                {
+                    all = ReadFile(path, RaylibNames);
+                    ReadOnce[path] = all;
+                }
+
+                values = new ulong[names.Length];
+                for (var i = 0; i < names.Length; i++)
+                {
+                    values[i] = all[Array.IndexOf(RaylibNames, names[i])];
+                }
+            }
+        }
+        else
+        {
+            values = ReadFile(path, names);
         }
 
-        var all = ReadOnce.GetOrAdd(path, p => new Lazy<Dictionary<string, ulong>>(() => ReadFile(p, RaylibNames))).Value;
-        return names.Where(all.ContainsKey).ToDictionary(name => name, name => all[name]);
+        return Array.IndexOf(values, 0UL) >= 0 ? null : values;
     }
 
-    private static Dictionary<string, ulong> ReadFile(string path, IReadOnlyCollection<string> names)
+    private static ulong[] ReadFile(string path, string[] names)
     {
-        var found = new Dictionary<string, ulong>();
+        var found = new ulong[names.Length];
         using var file = File.OpenRead(path);
         Span<byte> header = stackalloc byte[64];
         if (file.Read(header) != 64 || !header[..4].SequenceEqual("\u007fELF"u8) || header[4] != 2 || header[5] != 1)
@@ -47,6 +69,15 @@ internal static class ElfSymbols
         }
 
         var sections = ReadAt(file, sectionsAt, sectionSize * sectionCount);
+        var wanted = new byte[names.Length][];
+        var longest = 0;
+        var lengths = 0UL;
+        for (var n = 0; n < names.Length; n++)
+        {
+            wanted[n] = Encoding.ASCII.GetBytes(names[n]);
+            longest = Math.Max(longest, wanted[n].Length);
+            lengths |= 1UL << Math.Min(wanted[n].Length, 63);
+        }
         for (var i = 0; i < sectionCount; i++)
         {
             var s = sections.AsSpan(i * sectionSize, sectionSize);
@@ -64,6 +95,9 @@ internal static class ElfSymbols
 
             var t = sections.AsSpan(link * sectionSize, sectionSize);
             var strings = ReadAt(file, (long)BinaryPrimitives.ReadUInt64LittleEndian(t[0x18..]), (int)BinaryPrimitives.ReadUInt64LittleEndian(t[0x20..]));
+
+            // A library has tens of thousands of symbols and only a few are wanted: names are compared as bytes, and
+            // only those of a wanted length at all.
             for (var at = 0; at + 24 <= symbols.Length; at += 24)
             {
                 var nameAt = (int)BinaryPrimitives.ReadUInt32LittleEndian(symbols.AsSpan(at));
@@ -72,12 +106,26 @@ internal static class ElfSymbols
                     continue;
                 }
 
-                var end = Array.IndexOf(strings, (byte)0, nameAt);
-                var name = Encoding.ASCII.GetString(strings, nameAt, (end < 0 ? strings.Length : end) - nameAt);
-                var value = BinaryPrimitives.ReadUInt64LittleEndian(symbols.AsSpan(at + 8));
-                if (value != 0 && names.Contains(name))
+                var rest = strings.AsSpan(nameAt);
+                var end = rest.IndexOf((byte)0);
+                var name = end < 0 ? rest : rest[..end];
+                if (name.Length > longest || (lengths & (1UL << Math.Min(name.Length, 63))) == 0)
                 {
-                    found.TryAdd(name, value);
+                    continue;
+                }
+
+                for (var w = 0; w < wanted.Length; w++)
+                {
+                    if (name.SequenceEqual(wanted[w]))
+                    {
+                        var value = BinaryPrimitives.ReadUInt64LittleEndian(symbols.AsSpan(at + 8));
+                        if (value != 0 && found[w] == 0)
+                        {
+                            found[w] = value;
+                        }
+
+                        break;
+                    }
                 }
             }
         }

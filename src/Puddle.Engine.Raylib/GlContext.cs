@@ -31,14 +31,14 @@ internal static unsafe class GlContext
 
         try
         {
-            var symbols = ElfSymbols.Read(path, ["InitWindow", "glfwMakeContextCurrent", "glfwGetCurrentContext"]);
-            if (symbols.Count != 3 || !NativeLibrary.TryLoad(path, out var library) || !NativeLibrary.TryGetExport(library, "InitWindow", out var initWindow))
+            var symbols = ElfSymbols.Read(path, "InitWindow", "glfwMakeContextCurrent", "glfwGetCurrentContext");
+            if (symbols == null || !NativeLibrary.TryLoad(path, out var library) || !NativeLibrary.TryGetExport(library, "InitWindow", out var initWindow))
             {
                 return (0, 0);
             }
 
-            var loadBase = (ulong)initWindow - symbols["InitWindow"];
-            return ((nint)(loadBase + symbols["glfwMakeContextCurrent"]), (nint)(loadBase + symbols["glfwGetCurrentContext"]));
+            var loadBase = (ulong)initWindow - symbols[0];
+            return ((nint)(loadBase + symbols[1]), (nint)(loadBase + symbols[2]));
         }
         catch (IOException)
         {

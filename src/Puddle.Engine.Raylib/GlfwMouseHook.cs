@@ -70,8 +70,8 @@ internal static unsafe class GlfwMouseHook
             return "the window handle is not a GLFW window";
         }
 
-        var symbols = ElfSymbols.Read(path, ["InitWindow", "glfwSetMouseButtonCallback", "MouseButtonCallback"]);
-        if (symbols.Count != 3)
+        var symbols = ElfSymbols.Read(path, "InitWindow", "glfwSetMouseButtonCallback", "MouseButtonCallback");
+        if (symbols == null)
         {
             return "raylib's library has no symbol table";
         }
@@ -81,9 +81,9 @@ internal static unsafe class GlfwMouseHook
             return "raylib's library cannot be opened";
         }
 
-        var loadBase = (ulong)initWindow - symbols["InitWindow"];
-        var setter = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)(loadBase + symbols["glfwSetMouseButtonCallback"]);
-        var raylibCallback = loadBase + symbols["MouseButtonCallback"];
+        var loadBase = (ulong)initWindow - symbols[0];
+        var setter = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)(loadBase + symbols[1]);
+        var raylibCallback = loadBase + symbols[2];
 
         // The window must hold raylib's callback exactly once within its own memory before GLFW is asked to swap it.
         var (_, mapEnd) = MappingOf(window);

@@ -75,21 +75,21 @@ internal sealed partial class X11Display : IDisposable
             return false;
         }
 
-        var symbols = ElfSymbols.Read(path, ["InitWindow", "glfwInit", "glfwGetError"]);
-        if (symbols.Count != 3 || !NativeLibrary.TryLoad(path, out var library) || !NativeLibrary.TryGetExport(library, "InitWindow", out var initWindow))
+        var symbols = ElfSymbols.Read(path, "InitWindow", "glfwInit", "glfwGetError");
+        if (symbols == null || !NativeLibrary.TryLoad(path, out var library) || !NativeLibrary.TryGetExport(library, "InitWindow", out var initWindow))
         {
             // Without the symbol table raylib starts GLFW itself; the display check above is all there is.
             return false;
         }
 
-        var loadBase = (ulong)initWindow - symbols["InitWindow"];
-        var init = (delegate* unmanaged[Cdecl]<int>)(loadBase + symbols["glfwInit"]);
+        var loadBase = (ulong)initWindow - symbols[0];
+        var init = (delegate* unmanaged[Cdecl]<int>)(loadBase + symbols[1]);
         if (init() != 0)
         {
             return true;
         }
 
-        var getError = (delegate* unmanaged[Cdecl]<sbyte**, int>)(loadBase + symbols["glfwGetError"]);
+        var getError = (delegate* unmanaged[Cdecl]<sbyte**, int>)(loadBase + symbols[2]);
         sbyte* description = null;
         getError(&description);
         var why = description != null ? Marshal.PtrToStringUTF8((nint)description) : null;

@@ -14,16 +14,16 @@ public sealed class LaterPages : Component
     /// <summary>The page builders still to run, each building below the object it is given.</summary>
     public List<Action<SceneObject>> Steps { get; } = new();
 
-    private long _startFrame = -1;
+    private bool _firstFrameSeen;
     private int _next;
-
-    protected override void OnStart() => _startFrame = Time.FrameCount;
 
     protected override void OnUpdate()
     {
-        // The start frame draws the start page alone.
-        if (Time.FrameCount <= _startFrame)
+        // The first frame draws the start page alone, whether the game was started within it or before it (the
+        // program starts it while its window is still being made).
+        if (!_firstFrameSeen)
         {
+            _firstFrameSeen = true;
             return;
         }
 

@@ -20,9 +20,16 @@ public sealed class StartMenuFirstTests : IDisposable
         RewardActivities.Ids.Select(id => RewardActivities.PageNameOf(id)!)
             .Concat(["SelectGamePage", "DecoratingPlatformPage", "AssembledFloatsPage"]);
 
-    [Fact]
-    public void The_first_frame_draws_the_start_menu_alone_and_the_other_pages_join_hidden_in_the_frames_after()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the program starts the game before its first frame, while the window is being made
+    public void The_first_frame_draws_the_start_menu_alone_and_the_other_pages_join_hidden_in_the_frames_after(bool startedAhead)
     {
+        if (startedAhead)
+        {
+            _host.Engine.StartPending();
+        }
+
         _host.Step();
         var application = _host.Scene.Find(GameSceneBuilder.ApplicationName)!;
         var app = application.GetComponent<Application>()!;
