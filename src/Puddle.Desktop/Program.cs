@@ -78,6 +78,9 @@ public static class Program
             }
 
             using var heldFolder = folderLock;
+
+            // Taken only now: a second copy that stops at the lock above leaves the profile of the full start alone.
+            StartupProfile.Start(StartupProfile.DefaultFolder(ProgramName), log);
             if (dataFolder != null)
             {
                 log.AttachFile(Path.Combine(dataFolder, "puddle-phonics.log"));

@@ -41,6 +41,28 @@ public sealed class DesktopWindowTests : IDisposable
         }
     }
 
+    [SkippableFact]
+    public void Each_run_leaves_the_startup_profile_in_the_cache_folder_and_a_damaged_one_does_not_stop_the_next()
+    {
+        var cache = Path.Combine(_folder, "cache");
+        var profile = Path.Combine(cache, "puddle-phonics", "startup.jitprofile");
+        var environment = new Dictionary<string, string> { ["XDG_CACHE_HOME"] = cache };
+
+        var first = DesktopProgram.RunWindowed(["--data-dir", DataFolder, "--frames", "30", "--fixed-clock"], environment: environment);
+
+        Assert.True(first.ExitCode == 0, first.ToString());
+        Assert.True(File.Exists(profile) && new FileInfo(profile).Length > 1000, $"no startup profile at {profile}");
+        Assert.DoesNotContain(Directory.EnumerateFileSystemEntries(DataFolder), f => f.EndsWith(".jitprofile", StringComparison.Ordinal));
+
+        var damaged = new byte[4096];
+        new Random(7).NextBytes(damaged);
+        File.WriteAllBytes(profile, damaged);
+        var second = DesktopProgram.RunWindowed(["--data-dir", DataFolder, "--frames", "30", "--fixed-clock"], environment: environment);
+
+        Assert.True(second.ExitCode == 0, second.ToString());
+        Assert.NotEqual(damaged, File.ReadAllBytes(profile));
+    }
+
     [SkippableTheory]
     [InlineData(false)]
     [InlineData(true)]
