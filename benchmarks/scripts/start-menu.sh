@@ -6,8 +6,10 @@
 #
 #   benchmarks/scripts/start-menu.sh [RUNS [WIDTH HEIGHT [build|installed|both]]]
 #
-# "build" runs what `dotnet build -c Release` makes (run with dotnet, ReadyToRun for this machine); "installed" what
-# `dotnet publish -r linux-x64` makes (its own launcher, ReadyToRun).
+# "build" runs what `dotnet build -c Release` makes (run with dotnet, ReadyToRun for this machine, with the startup
+# profile the runs before it left in the cache folder); "installed" what `dotnet publish -p:PublishProfile=linux-x64`
+# makes (one native program, compiled ahead of time). The bare window runs both ways: with dotnet, and from its own
+# launcher as `dotnet publish -r linux-x64` makes it.
 set -euo pipefail
 runs=${1:-7}
 width=${2:-1280}
@@ -28,7 +30,7 @@ if [ "$which" != installed ]; then
   programs+=("game-build dotnet $root/src/Puddle.Desktop/bin/Release/net10.0/puddle-phonics.dll")
 fi
 if [ "$which" != build ]; then
-  dotnet publish "$root/src/Puddle.Desktop" -c Release -r linux-x64 -o "$work/game" --nologo -v q >/dev/null
+  dotnet publish "$root/src/Puddle.Desktop" -p:PublishProfile=linux-x64 -p:PublishDir="$work/game/" --nologo -v q >/dev/null
   programs+=("game-installed $work/game/puddle-phonics")
 fi
 

@@ -86,8 +86,8 @@ internal static class DesktopProgram
     }
 
     /// <summary>Runs a command to its end and returns what it did; <paramref name="environment"/> adds to or replaces variables.</summary>
-    public static ProgramRun RunCommand(string file, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null) =>
-        Start(file, args, DefaultTimeout, Nullable(environment));
+    public static ProgramRun RunCommand(string file, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, TimeSpan? timeout = null) =>
+        Start(file, args, timeout ?? DefaultTimeout, Nullable(environment));
 
     /// <summary>The absolute path of a program on PATH, or null.</summary>
     public static string? Find(string name)

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Puddle.Engine.Scene;
 
@@ -65,6 +66,8 @@ internal static class AnimationEventInvoker
         return found;
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Component types keep every method and field (see Component); the types walked here are components.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Component types keep every method and field (see Component); the types walked here are components.")]
     private static Target? Resolve(Type type, string name)
     {
         (Type?, Argument)[] preference =

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Puddle.Engine.Scene;
 
@@ -33,6 +34,7 @@ internal static class CallbackSets
 
     public static CallbackSet Of(Type type) => Cache.GetOrAdd(type, Compute);
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Component types keep every method and field (see Component); the types walked here are components.")]
     private static CallbackSet Compute(Type type)
     {
         var set = CallbackSet.None;

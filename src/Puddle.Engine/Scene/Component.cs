@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Puddle.Engine.Diagnostics;
 using Puddle.Engine.Hosting;
 
@@ -26,7 +27,13 @@ namespace Puddle.Engine.Scene;
 /// Every callback runs inside its own exception guard: an exception is logged with the object's path and
 /// the frame goes on.
 /// </para>
+/// <para>
+/// The engine and the framework find a component's callbacks, animation event operations and fields by name (and
+/// copy its fields when an object is cloned): every component type keeps those members, also in a precompiled
+/// native program.
+/// </para>
 /// </summary>
+[DynamicallyAccessedMembers(ComponentMembers.Reflected)]
 public abstract class Component
 {
     private bool _enabled = true;
@@ -208,4 +215,13 @@ public abstract class Component
     public override int GetHashCode() => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this);
 
     public override string ToString() => $"{GetType().Name} on {_sceneObject?.Path ?? "(detached)"}";
+}
+
+/// <summary>The members of component types that are looked up by name.</summary>
+public static class ComponentMembers
+{
+    public const DynamicallyAccessedMemberTypes Reflected =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods
+        | DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields
+        | DynamicallyAccessedMemberTypes.PublicProperties;
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Puddle.Engine.Scene;
@@ -94,6 +95,9 @@ internal static class ObjectCloner
         }
     }
 
+    // A list field's copy is made with List<T>'s capacity constructor, kept for every List<T> the program has.
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(List<>))]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "List<T>'s public constructors are kept (DynamicDependency above).")]
     private static object? CopyValue(object value, Dictionary<object, object> map)
     {
         switch (value)
@@ -102,7 +106,7 @@ internal static class ObjectCloner
                 return map.TryGetValue(value, out var mapped) ? mapped : value;
             case Array array when array.Rank == 1:
             {
-                var copy = Array.CreateInstance(array.GetType().GetElementType()!, array.Length);
+                var copy = Array.CreateInstanceFromArrayType(array.GetType(), array.Length);
                 for (var i = 0; i < array.Length; i++)
                 {
                     var item = array.GetValue(i);
@@ -131,6 +135,8 @@ internal static class ObjectCloner
     private static object RemapItem(object item, Dictionary<object, object> map) =>
         item is SceneObject or Transform or Component && map.TryGetValue(item, out var mapped) ? mapped : item;
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Component types keep every method and field (see Component); the types walked here are components.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Component types keep every method and field (see Component); the types walked here are components.")]
     private static FieldInfo[] FieldsOf(Type type)
     {
         lock (FieldCache)

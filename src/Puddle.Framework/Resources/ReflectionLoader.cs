@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Puddle.Engine.Rendering;
 using Puddle.Framework.App;
@@ -110,6 +111,7 @@ public static class ReflectionLoader
         field.SetValue(objectToAttach.Component, list);
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Component types keep every field (see Component); the types walked here are the component's own and its bases.")]
     private static FieldInfo FindField(ObjectToAttach objectToAttach)
     {
         var c = objectToAttach.Component ?? throw new ArgumentException("the attach entry names no component");

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Puddle.Engine.Hosting;
 using Puddle.Engine.Resources;
 
@@ -29,7 +30,7 @@ public sealed class CaptionBook
 
         try
         {
-            var captions = JsonSerializer.Deserialize<Dictionary<string, string>>(text);
+            var captions = JsonSerializer.Deserialize(text, CaptionJson.Default.DictionaryStringString);
             return new CaptionBook(captions ?? new Dictionary<string, string>());
         }
         catch (JsonException e)
@@ -51,3 +52,7 @@ public sealed class CaptionBook
         return _captions.TryGetValue(name, out var words) && words.Length > 0 ? words : null;
     }
 }
+
+/// <summary>The captions file's reader, made at build time.</summary>
+[JsonSerializable(typeof(Dictionary<string, string>))]
+internal sealed partial class CaptionJson : JsonSerializerContext;

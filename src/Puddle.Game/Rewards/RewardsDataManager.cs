@@ -325,13 +325,13 @@ public sealed class RewardsDataManager
         if (entry == null)
         {
             entry = new JsonObject { ["id"] = current.Id, ["decorations"] = new JsonArray() };
-            stored.Add(entry);
+            stored.Add((JsonNode)entry);
         }
 
         var decorations = new JsonArray();
         foreach (var d in current.AttachedDecorations)
         {
-            decorations.Add(RewardsJson.WriteAttached(d));
+            decorations.Add((JsonNode)RewardsJson.WriteAttached(d));
         }
 
         entry["decorations"] = decorations;

@@ -60,7 +60,13 @@ public class SettingsRadioButtonGroup : SettingsControlBase<Enum?>
 
         GroupNumber = _lastGroupIndex;
         _lastGroupIndex = GroupNumber + 1;
-        var values = Enum.GetValues(Value.GetType()).Cast<Enum>().ToList();
+        var enumType = Value.GetType();
+        var values = new List<Enum>();
+        foreach (var raw in Enum.GetValuesAsUnderlyingType(enumType))
+        {
+            values.Add((Enum)Enum.ToObject(enumType, raw));
+        }
+
         var buttons = new List<SceneObject>();
         for (var i = 0; i < values.Count; i++)
         {
