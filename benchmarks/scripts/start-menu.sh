@@ -9,7 +9,7 @@
 # "build" runs what `dotnet build -c Release` makes (run with dotnet, ReadyToRun for this machine, with the startup
 # profile the runs before it left in the cache folder); "installed" what `dotnet publish -p:PublishProfile=linux-x64`
 # makes (one native program, compiled ahead of time). The bare window runs both ways: with dotnet, and from its own
-# launcher as `dotnet publish -r linux-x64` makes it.
+# launcher as `dotnet publish -r linux-x64` makes it, and (with a C compiler) compiled to native code like the copy.
 set -euo pipefail
 runs=${1:-7}
 width=${2:-1280}
@@ -28,6 +28,11 @@ programs+=("bare-installed $work/bare/bare-window")
 if [ "$which" != installed ]; then
   dotnet build -c Release "$root/src/Puddle.Desktop" --nologo -v q >/dev/null
   programs+=("game-build dotnet $root/src/Puddle.Desktop/bin/Release/net10.0/puddle-phonics.dll")
+fi
+if [ "$which" != build ] && { command -v gcc >/dev/null || command -v clang >/dev/null; }; then
+  # The bare window compiled to native code too, for the native copy's comparison with a program like itself.
+  dotnet publish "$root/benchmarks/BareWindow" -c Release -r linux-x64 -p:PublishAot=true -o "$work/bare-native" --nologo -v q >/dev/null
+  programs+=("bare-native $work/bare-native/bare-window")
 fi
 if [ "$which" != build ]; then
   dotnet publish "$root/src/Puddle.Desktop" -p:PublishProfile=linux-x64 -p:PublishDir="$work/game/" --nologo -v q >/dev/null
@@ -72,8 +77,8 @@ for name, fs in rows.items():
     rss = sorted(float(f["rss_mb"]) for f in fs)
     med[name] = (statistics.median(ff), statistics.median(rss))
     print(f"{name:15} first_frame_ms {statistics.median(ff):6.0f} [{ff[0]:.0f}-{ff[-1]:.0f}]  rss_mb {statistics.median(rss):5.0f} [{rss[0]:.0f}-{rss[-1]:.0f}]")
-for kind in ("build", "installed"):
-    g, b = med.get("game-" + kind), med.get("bare-" + kind)
+for game, bare in (("build", "build"), ("installed", "installed"), ("installed", "native")):
+    g, b = med.get("game-" + game), med.get("bare-" + bare)
     if g and b:
-        print(f"game-{kind} / bare-{kind}: first frame {g[0] / b[0]:.2f}x, rss +{g[1] - b[1]:.0f} MB")
+        print(f"game-{game} / bare-{bare}: first frame {g[0] / b[0]:.2f}x, rss {g[1] - b[1]:+.0f} MB")
 PY
