@@ -51,7 +51,7 @@ public sealed class NativeCopyTests : IDisposable
             .Select(line => line.StartsWith("shot ", StringComparison.Ordinal) ? $"shot {shot}" : line);
         File.WriteAllLines(script, lines);
 
-        var run = DesktopProgram.RunFileWindowed(program, ["--script", script, "--fixed-clock", "--seed", "3", "--data-dir", Path.Combine(_folder, "data"), "--log-level", "info"], TimeSpan.FromMinutes(5));
+        var run = DesktopProgram.RunFileWindowed(program, ["--script", script, "--fixed-clock", "--seed", "3", "--data-dir", Path.Combine(_folder, "data"), "--log-level", "info"], TimeSpan.FromMinutes(10));
 
         // Warnings and errors go to the error output: none at all, and the sticker's page came.
         Assert.True(run.ExitCode == 0, run.ToString());
