@@ -14,12 +14,12 @@ public static class StartupProfile
 {
     public const string FileName = "startup.jitprofile";
 
-    /// <summary>Starts the profile in <paramref name="folder"/>; returns the folder used, or null when there is none.</summary>
-    public static string? Start(string? folder, Log log)
+    /// <summary>Starts the profile in <paramref name="folder"/> (nothing when there is none).</summary>
+    public static void Start(string? folder, Log log)
     {
         if (folder == null || !RuntimeFeature.IsDynamicCodeSupported)
         {
-            return null;
+            return;
         }
 
         try
@@ -27,13 +27,11 @@ public static class StartupProfile
             Directory.CreateDirectory(folder);
             ProfileOptimization.SetProfileRoot(folder);
             ProfileOptimization.StartProfile(FileName);
-            return folder;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             // A start without the profile is only a little slower.
             log.Debug($"Startup profile: not kept ({e.Message})");
-            return null;
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Puddle.Engine.Raylib;
@@ -17,6 +18,41 @@ internal static class ElfSymbols
     // Arrays and a dictionary of reference types only: this runs while the window is being made, and each generic
     // instantiation the runtime has no precompiled code for would be compiled on the spot.
     private static readonly Dictionary<string, ulong[]> ReadOnce = new();
+
+    /// <summary>
+    /// The addresses of <paramref name="names"/> (functions and data GLFW keeps inside raylib's library, which it does
+    /// not export) in the loaded library, in their order: the file's symbol table, anchored on raylib's exported
+    /// <c>InitWindow</c>. Null when the library is not loaded, cannot be read or opened, or any name is missing.
+    /// </summary>
+    public static nint[]? InRaylib(params string[] names)
+    {
+        if (GlfwMouseHook.FindLibrary() is not { } path)
+        {
+            return null;
+        }
+
+        try
+        {
+            var values = Read(path, ["InitWindow", .. names]);
+            if (values == null || !NativeLibrary.TryLoad(path, out var library) || !NativeLibrary.TryGetExport(library, "InitWindow", out var initWindow))
+            {
+                return null;
+            }
+
+            var loadBase = (ulong)initWindow - values[0];
+            var addresses = new nint[names.Length];
+            for (var i = 0; i < names.Length; i++)
+            {
+                addresses[i] = (nint)(loadBase + values[i + 1]);
+            }
+
+            return addresses;
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+    }
 
     /// <summary>
     /// The values (addresses relative to the load base) of <paramref name="names"/> in their order, or null when the

@@ -24,25 +24,12 @@ internal static unsafe class GlContext
     private static (nint, nint) Find()
     {
         // X11 lets a context move between threads; other window systems tie the window to the thread that made it.
-        if (!OperatingSystem.IsLinux() || RuntimeInformation.ProcessArchitecture != Architecture.X64 || GlfwMouseHook.FindLibrary() is not { } path)
+        if (!OperatingSystem.IsLinux() || RuntimeInformation.ProcessArchitecture != Architecture.X64
+            || ElfSymbols.InRaylib("glfwMakeContextCurrent", "glfwGetCurrentContext") is not { } functions)
         {
             return (0, 0);
         }
 
-        try
-        {
-            var symbols = ElfSymbols.Read(path, "InitWindow", "glfwMakeContextCurrent", "glfwGetCurrentContext");
-            if (symbols == null || !NativeLibrary.TryLoad(path, out var library) || !NativeLibrary.TryGetExport(library, "InitWindow", out var initWindow))
-            {
-                return (0, 0);
-            }
-
-            var loadBase = (ulong)initWindow - symbols[0];
-            return ((nint)(loadBase + symbols[1]), (nint)(loadBase + symbols[2]));
-        }
-        catch (IOException)
-        {
-            return (0, 0);
-        }
+        return (functions[0], functions[1]);
     }
 }

@@ -58,32 +58,19 @@ internal static unsafe class GlfwMouseHook
             return "not Linux on x64";
         }
 
-        var path = FindLibrary();
         var window = (ulong)RaylibApi.GetWindowHandle();
-        if (path == null)
-        {
-            return "raylib's library file is not found";
-        }
-
         if (window < (1UL << 32))
         {
             return "the window handle is not a GLFW window";
         }
 
-        var symbols = ElfSymbols.Read(path, "InitWindow", "glfwSetMouseButtonCallback", "MouseButtonCallback");
-        if (symbols == null)
+        if (ElfSymbols.InRaylib("glfwSetMouseButtonCallback", "MouseButtonCallback") is not { } symbols)
         {
-            return "raylib's library has no symbol table";
+            return "raylib's library or its symbol table is not to be found";
         }
 
-        if (!NativeLibrary.TryLoad(path, out var library) || !NativeLibrary.TryGetExport(library, "InitWindow", out var initWindow))
-        {
-            return "raylib's library cannot be opened";
-        }
-
-        var loadBase = (ulong)initWindow - symbols[0];
-        var setter = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)(loadBase + symbols[1]);
-        var raylibCallback = loadBase + symbols[2];
+        var setter = (delegate* unmanaged[Cdecl]<nint, delegate* unmanaged[Cdecl]<nint, int, int, int, void>, delegate* unmanaged[Cdecl]<nint, int, int, int, void>>)symbols[0];
+        var raylibCallback = (ulong)symbols[1];
 
         // The window must hold raylib's callback exactly once within its own memory before GLFW is asked to swap it.
         var (_, mapEnd) = MappingOf(window);

@@ -69,27 +69,19 @@ internal sealed partial class X11Display : IDisposable
     /// </summary>
     public unsafe bool StartGlfw()
     {
-        var path = GlfwMouseHook.FindLibrary();
-        if (path == null)
-        {
-            return false;
-        }
-
-        var symbols = ElfSymbols.Read(path, "InitWindow", "glfwInit", "glfwGetError");
-        if (symbols == null || !NativeLibrary.TryLoad(path, out var library) || !NativeLibrary.TryGetExport(library, "InitWindow", out var initWindow))
+        if (ElfSymbols.InRaylib("glfwInit", "glfwGetError") is not { } symbols)
         {
             // Without the symbol table raylib starts GLFW itself; the display check above is all there is.
             return false;
         }
 
-        var loadBase = (ulong)initWindow - symbols[0];
-        var init = (delegate* unmanaged[Cdecl]<int>)(loadBase + symbols[1]);
+        var init = (delegate* unmanaged[Cdecl]<int>)symbols[0];
         if (init() != 0)
         {
             return true;
         }
 
-        var getError = (delegate* unmanaged[Cdecl]<sbyte**, int>)(loadBase + symbols[2]);
+        var getError = (delegate* unmanaged[Cdecl]<sbyte**, int>)symbols[1];
         sbyte* description = null;
         getError(&description);
         var why = description != null ? Marshal.PtrToStringUTF8((nint)description) : null;

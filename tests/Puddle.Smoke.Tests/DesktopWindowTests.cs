@@ -11,16 +11,7 @@ public sealed class DesktopWindowTests : IDisposable
 
     private string LogFile => Path.Combine(DataFolder, "puddle-phonics.log");
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => ScratchFolder.Delete(_folder);
 
     [SkippableFact]
     public void A_run_of_120_frames_quits_cleanly_and_leaves_a_screenshot_and_a_log()

@@ -18,16 +18,7 @@ public sealed class LinuxPackagingTests : IDisposable
 
     private string Share => Path.Combine(Home, ".local", "share");
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => ScratchFolder.Delete(_folder);
 
     [SkippableFact]
     public void The_menu_entry_and_the_metainfo_pass_the_validators()

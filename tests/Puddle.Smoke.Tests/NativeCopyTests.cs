@@ -11,16 +11,7 @@ public sealed class NativeCopyTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("puddle-native-").FullName;
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => ScratchFolder.Delete(_folder);
 
     [SkippableFact]
     public void The_published_linux_copy_is_one_native_program_that_plays_bowling_to_its_sticker()
